@@ -1,6 +1,81 @@
+using Zol.Platform;
+using Zol.Platform.Raylib;
+
 namespace Zol;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string TITLE = "Zol — party games for two";
+
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(CommandLine.USAGE);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.USAGE);
+            return 0;
+        }
+        SceneCatalog.RegisterAll();
+        if (options.ListScenes)
+        {
+            foreach (var name in SceneManager.RegisteredNames.Order(StringComparer.Ordinal)) Console.WriteLine(name);
+            return 0;
+        }
+
+        if (options.DataDir != null) DataDirectory.Path = options.DataDir;
+        DataDirectory.Ensure();
+        Log.OpenFile(DataDirectory.File("zol.log"));
+        Log.Info($"Zol {Application.version}, data in {DataDirectory.Path}");
+
+        string scene;
+        try { scene = SceneCatalog.StartScene(options); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        LaunchOptions.Current = options;
+        return Run(options, scene);
+    }
+
+    static int Run(CommandLine options, string scene)
+    {
+        using var backend = new RaylibBackend(TITLE);
+        if (options.WindowSize is { } size) Raylib_cs.Raylib.SetWindowSize(size.width, size.height);
+        var engine = new Engine(backend);
+        int crashes = 0;
+        engine.ExceptionRaised += (_, _, _) => crashes++;
+        engine.Scenes.LoadSceneNow(scene);
+
+        double started = Raylib_cs.Raylib.GetTime();
+        bool shot = false;
+        while (!backend.CloseRequested && !Application.QuitRequested)
+        {
+            double elapsed = Raylib_cs.Raylib.GetTime() - started;
+            if (options.Screenshot != null && !shot && elapsed >= options.ScreenshotAfter)
+            {
+                backend.RequestScreenshot(options.Screenshot);
+                shot = true;
+            }
+            engine.Frame(Raylib_cs.Raylib.GetFrameTime());
+            if (engine.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreenWindow();
+            if (options.QuitAfter is { } quit && elapsed >= quit) break;
+        }
+        Log.Info(crashes == 0 ? "Bye." : $"Bye ({crashes} errors logged).");
+        Log.CloseFile();
+        return 0;
+    }
+}
+
+/// <summary>The command line the game was started with (the game flow reads --pvp, --pve and --as).</summary>
+public static class LaunchOptions
+{
+    public static CommandLine? Current { get; set; }
 }

@@ -1,0 +1,300 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Zol.Platform.Raylib;
+
+/// <summary>The desktop window, its input and its drawing, through raylib.</summary>
+public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
+{
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
+    public const int MIN_WIDTH = 960;
+    public const int MIN_HEIGHT = 540;
+    // Fonts are rasterised at these sizes; text is drawn from the smallest that is large enough.
+    static readonly int[] FontSizes = [32, 64, 128];
+    const int MEASURE_BASE = 64;
+
+    readonly Font[] _regular = new Font[FontSizes.Length];
+    readonly Font[] _bold = new Font[FontSizes.Length];
+    readonly bool _hasFont;
+    readonly Dictionary<Texture, (Texture2D gpu, int version)> _textures = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<(int x, int y, int w, int h)> _clips = new();
+    bool _mouseDown;
+    Vector2 _lastMouse = new(float.NaN);
+
+    static readonly (KeyboardKey raylib, Key key)[] KeyMap = BuildKeyMap();
+
+    public RaylibBackend(string title)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, title);
+        SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        _hasFont = LoadFonts();
+    }
+
+    public int Width => GetRenderWidth();
+    public int Height => GetRenderHeight();
+    public IGraphics Graphics => this;
+    public bool CloseRequested => WindowShouldClose();
+
+    bool LoadFonts()
+    {
+        var (regular, bold) = FontLocator.Locate();
+        if (regular == null)
+        {
+            Log.Warning("No TTF font found (tried ZOL_FONT, fontconfig and the usual paths): using raylib's built-in font, which lacks Cyrillic and most accents.");
+            for (int i = 0; i < FontSizes.Length; i++) _regular[i] = _bold[i] = GetFontDefault();
+            return false;
+        }
+        var codepoints = FontLocator.Codepoints();
+        for (int i = 0; i < FontSizes.Length; i++)
+        {
+            _regular[i] = LoadFontEx(regular, FontSizes[i], codepoints, codepoints.Length);
+            SetTextureFilter(_regular[i].Texture, TextureFilter.Bilinear);
+            if (bold != null)
+            {
+                _bold[i] = LoadFontEx(bold, FontSizes[i], codepoints, codepoints.Length);
+                SetTextureFilter(_bold[i].Texture, TextureFilter.Bilinear);
+            }
+            else _bold[i] = _regular[i];
+        }
+        Log.Info($"Fonts: {regular}{(bold != null ? " and " + bold : " (no bold face)")}");
+        return true;
+    }
+
+    Font FontFor(float px, bool bold)
+    {
+        var set = bold ? _bold : _regular;
+        for (int i = 0; i < FontSizes.Length; i++)
+            if (FontSizes[i] >= px * 0.9f) return set[i];
+        return set[^1];
+    }
+
+    // ---------- input ----------
+
+    public void PollEvents(List<InputEvent> events)
+    {
+        // Mouse positions come in window points; drawing is in pixels (they differ on high-DPI screens).
+        float kx = (float)GetRenderWidth() / Math.Max(1, GetScreenWidth());
+        float ky = (float)GetRenderHeight() / Math.Max(1, GetScreenHeight());
+        var mouse = GetMousePosition() * new Vector2(kx, ky);
+        if (IsMouseButtonPressed(MouseButton.Left))
+        {
+            _mouseDown = true;
+            events.Add(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+        }
+        else if (_mouseDown && mouse != _lastMouse)
+            events.Add(new InputEvent(InputEventKind.PointerMove, 0, mouse));
+        if (_mouseDown && IsMouseButtonReleased(MouseButton.Left))
+        {
+            _mouseDown = false;
+            events.Add(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+        }
+        _lastMouse = mouse;
+
+        foreach (var (raylib, key) in KeyMap)
+        {
+            if (IsKeyPressed(raylib)) events.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+            else if (IsKeyPressedRepeat(raylib)) events.Add(new InputEvent(InputEventKind.KeyRepeat, Key: key));
+            if (IsKeyReleased(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+        }
+        var text = new System.Text.StringBuilder();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c >= 32) text.Append(char.ConvertFromUtf32(c));
+        if (text.Length > 0) events.Add(new InputEvent(InputEventKind.Text, Text: text.ToString()));
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0) events.Add(new InputEvent(InputEventKind.Wheel, Wheel: wheel));
+    }
+
+    public string GetClipboardText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+    public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
+    static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            string name = key switch
+            {
+                >= Key.D0 and <= Key.D9 => ((KeyboardKey)((int)KeyboardKey.Zero + (key - Key.D0))).ToString(),
+                >= Key.Keypad0 and <= Key.Keypad9 => "Kp" + (key - Key.Keypad0),
+                Key.KeypadEnter => "KpEnter",
+                Key.Up => "Up",
+                _ => key.ToString(),
+            };
+            if (Enum.TryParse<KeyboardKey>(name, out var rk)) list.Add((rk, key));
+        }
+        return list.ToArray();
+    }
+
+    // ---------- drawing ----------
+
+    public void BeginFrame(Color background, int windowWidth, int windowHeight)
+    {
+        BeginDrawing();
+        ClearBackground(ToRaylib(background));
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void FillViewport(Color background, int x, int y, int width, int height) =>
+        DrawRectangle(x, y, width, height, ToRaylib(background));
+
+    public void DrawTriangles(ReadOnlySpan<Vertex> vertices)
+    {
+        const int CHUNK = 3 * 1024;
+        for (int start = 0; start < vertices.Length; start += CHUNK)
+        {
+            int count = Math.Min(CHUNK, vertices.Length - start);
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = start; i < start + count; i++)
+            {
+                var v = vertices[i];
+                var c = ToRaylib(v.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+        }
+    }
+
+    public void DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint)
+    {
+        var gpu = Upload(texture);
+        var c = ToRaylib(tint);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Corners: top left, top right, bottom right, bottom left; uv has y from the top of the picture.
+        Rlgl.TexCoord2f(uv.x, uv.y); Rlgl.Vertex2f(corners[0].X, corners[0].Y);
+        Rlgl.TexCoord2f(uv.x, uv.y + uv.height); Rlgl.Vertex2f(corners[3].X, corners[3].Y);
+        Rlgl.TexCoord2f(uv.x + uv.width, uv.y + uv.height); Rlgl.Vertex2f(corners[2].X, corners[2].Y);
+        Rlgl.TexCoord2f(uv.x + uv.width, uv.y); Rlgl.Vertex2f(corners[1].X, corners[1].Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    Texture2D Upload(Texture texture)
+    {
+        if (_textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.version == texture.Version) return entry.gpu;
+            fixed (byte* data = texture.Pixels) UpdateTexture(entry.gpu, data);
+            _textures[texture] = (entry.gpu, texture.Version);
+            return entry.gpu;
+        }
+        Texture2D gpu;
+        fixed (byte* data = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = LoadTextureFromImage(image);
+        }
+        GenTextureMipmaps(ref gpu);
+        SetTextureFilter(gpu, TextureFilter.Trilinear);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    public void DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees)
+    {
+        var font = FontFor(size, bold);
+        DrawTextPro(font, text, origin, Vector2.Zero, rotationDegrees, size, 0f, ToRaylib(color));
+    }
+
+    public Vector2 MeasureText(string text, float size, bool bold)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        var set = bold ? _bold : _regular;
+        var font = set[Array.IndexOf(FontSizes, MEASURE_BASE)];
+        return MeasureTextEx(font, text, size, 0f);
+    }
+
+    public void PushClip(int x, int y, int w, int h)
+    {
+        if (_clips.Count > 0)
+        {
+            var p = _clips.Peek();
+            int x1 = Math.Max(x, p.x), y1 = Math.Max(y, p.y);
+            int x2 = Math.Min(x + w, p.x + p.w), y2 = Math.Min(y + h, p.y + p.h);
+            (x, y, w, h) = (x1, y1, Math.Max(0, x2 - x1), Math.Max(0, y2 - y1));
+        }
+        _clips.Push((x, y, w, h));
+        BeginScissorMode(x, y, w, h);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            var p = _clips.Peek();
+            BeginScissorMode(p.x, p.y, p.w, p.h);
+        }
+        else EndScissorMode();
+    }
+
+    public void EndFrame()
+    {
+        while (_clips.Count > 0) PopClip();
+        if (_screenshotPath != null)
+        {
+            // Read the picture before the buffers swap.
+            Rlgl.DrawRenderBatchActive();
+            string path = _screenshotPath;
+            _screenshotPath = null;
+            try { SaveScreenshot(path); Log.Info($"Screenshot written to {path}"); }
+            catch (Exception e) { Log.Error($"Screenshot {path} failed: {e.Message}"); }
+        }
+        EndDrawing();
+    }
+
+    string? _screenshotPath;
+
+    /// <summary>Saves the next frame to a PNG file once it is drawn.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    void SaveScreenshot(string path)
+    {
+        var image = LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        ExportImage(image, full);
+        UnloadImage(image);
+    }
+
+    public void ToggleFullscreenWindow() => ToggleBorderlessWindowed();
+
+    static RColor ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
+        _textures.Clear();
+        if (_hasFont)
+        {
+            foreach (var f in _regular) UnloadFont(f);
+            foreach (var f in _bold.Distinct()) if (!_regular.Contains(f)) UnloadFont(f);
+        }
+        CloseWindow();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Zol.Platform;
+
+/// <summary>
+/// Runs the engine with no window, GPU or sound card: frames are stepped by hand with a given delta, and
+/// pointer, key and text events are injected, so a scene behaves in a test exactly as on screen.
+/// Text is measured with a fixed advance (0.5 of the size per character, 0.55 in bold).
+/// </summary>
+public sealed class HeadlessHost : IBackend, IGraphics
+{
+    readonly List<InputEvent> _queue = new();
+    string _clipboard = "";
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public IGraphics Graphics => this;
+    public Engine Engine { get; }
+    /// <summary>Draw calls of the last frame, by kind (for tests that check something was drawn).</summary>
+    public int TrianglesDrawn { get; private set; }
+    public int TexturesDrawn { get; private set; }
+    public List<string> TextsDrawn { get; } = new();
+    /// <summary>Whether frames are drawn to the recording graphics (on by default).</summary>
+    public bool Render { get; set; } = true;
+
+    public HeadlessHost(int width = 1280, int height = 720)
+    {
+        Width = width;
+        Height = height;
+        Engine = new Engine(this);
+        Engine.Screen.Refresh();
+    }
+
+    public void Resize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> seconds.</summary>
+    public void Step(int frames = 1, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(delta, Render);
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of scaled time have passed.</summary>
+    public void Run(float seconds, float delta = 1f / 60f)
+    {
+        double end = Engine.Clock.UnscaledTime + seconds;
+        while (Engine.Clock.UnscaledTime + 1e-9 < end) Engine.Frame(delta, Render);
+    }
+
+    /// <summary>Steps frames until the condition holds; false if it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f, float delta = 1f / 60f)
+    {
+        double end = Engine.Clock.UnscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Clock.UnscaledTime >= end) return false;
+            Engine.Frame(delta, Render);
+        }
+        return true;
+    }
+
+    public void LoadScene(string name) => Engine.Scenes.LoadSceneNow(name);
+
+    // ---------- injected input (screen coordinates: pixels, origin bottom left) ----------
+
+    Vector2 W(Vector2 screen) => Engine.Screen.ToWindow(screen);
+
+    public void PointerDown(Vector2 screen, int finger = 0) => _queue.Add(new InputEvent(InputEventKind.PointerDown, finger, W(screen)));
+    public void PointerMove(Vector2 screen, int finger = 0) => _queue.Add(new InputEvent(InputEventKind.PointerMove, finger, W(screen)));
+    public void PointerUp(Vector2 screen, int finger = 0) => _queue.Add(new InputEvent(InputEventKind.PointerUp, finger, W(screen)));
+    public void PointerCancel(int finger = 0) => _queue.Add(new InputEvent(InputEventKind.PointerCancel, finger));
+
+    /// <summary>Presses and releases a finger at a point (seen over two frames).</summary>
+    public void Tap(Vector2 screen, int finger = 0)
+    {
+        PointerDown(screen, finger);
+        PointerUp(screen, finger);
+    }
+
+    /// <summary>Taps the centre of a button and steps the frames the tap needs.</summary>
+    public void Click(Button button, int finger = 0)
+    {
+        Tap(button.ScreenCenter, finger);
+        Step(2);
+    }
+
+    public void KeyDown(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+    public void KeyUp(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+    public void KeyRepeat(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyRepeat, Key: key));
+
+    /// <summary>Presses and releases a key (down in one frame, up in the next).</summary>
+    public void PressKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void TypeText(string text) => _queue.Add(new InputEvent(InputEventKind.Text, Text: text));
+    public void Wheel(float amount) => _queue.Add(new InputEvent(InputEventKind.Wheel, Wheel: amount));
+
+    void IBackend.PollEvents(List<InputEvent> events)
+    {
+        events.AddRange(_queue);
+        _queue.Clear();
+    }
+
+    public string GetClipboardText() => _clipboard;
+    public void SetClipboardText(string text) => _clipboard = text;
+
+    // ---------- recording graphics ----------
+
+    void IGraphics.BeginFrame(Color background, int windowWidth, int windowHeight)
+    {
+        TrianglesDrawn = 0;
+        TexturesDrawn = 0;
+        TextsDrawn.Clear();
+    }
+
+    void IGraphics.FillViewport(Color background, int x, int y, int width, int height) { }
+    void IGraphics.DrawTriangles(ReadOnlySpan<Vertex> vertices) => TrianglesDrawn += vertices.Length / 3;
+    void IGraphics.DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint) => TexturesDrawn++;
+    void IGraphics.DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees) => TextsDrawn.Add(text);
+
+    public Vector2 MeasureText(string text, float size, bool bold) => new(text.Length * size * (bold ? 0.55f : 0.5f), size);
+
+    void IGraphics.PushClip(int x, int y, int width, int height) { }
+    void IGraphics.PopClip() { }
+    void IGraphics.EndFrame() { }
+}

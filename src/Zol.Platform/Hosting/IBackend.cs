@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Zol.Platform;
+
+/// <summary>What the engine needs from a window system: a size, input events, a place to draw.</summary>
+public interface IBackend
+{
+    /// <summary>Window size in drawing pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+    IGraphics Graphics { get; }
+    /// <summary>Appends the input events since the last call.</summary>
+    void PollEvents(List<InputEvent> events);
+    string GetClipboardText();
+    void SetClipboardText(string text);
+}
+
+/// <summary>A vertex in window pixels (origin top left) with its colour.</summary>
+public readonly record struct Vertex(Vector2 Position, Color Color);
+
+/// <summary>
+/// Drawing primitives in window pixels, origin top left. Everything the engine draws is built from these:
+/// coloured triangles, textured quads and text.
+/// </summary>
+public interface IGraphics
+{
+    void BeginFrame(Color background, int windowWidth, int windowHeight);
+    /// <summary>Fills the rectangle of the drawing area (the rest of the window stays black).</summary>
+    void FillViewport(Color background, int x, int y, int width, int height);
+    /// <summary>Triangles, three vertices each.</summary>
+    void DrawTriangles(ReadOnlySpan<Vertex> vertices);
+    /// <summary>A texture mapped onto a quad (corners in order: top left, top right, bottom right, bottom left).</summary>
+    void DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint);
+    /// <summary>One line of text; <paramref name="origin"/> is the top left of its box before rotation about it.</summary>
+    void DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees);
+    /// <summary>The width of one line of text in pixels, and the line height.</summary>
+    Vector2 MeasureText(string text, float size, bool bold);
+    void PushClip(int x, int y, int width, int height);
+    void PopClip();
+    void EndFrame();
+}
