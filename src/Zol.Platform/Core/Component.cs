@@ -15,6 +15,7 @@ public abstract class Component
     internal bool _awoken;
     internal bool _started;
     internal bool _isLive;      // registered for updates (awake, enabled, node active)
+    internal bool _inLiveList;  // still in the engine's list (dropped lazily after going dormant)
     internal bool _destroyed;
     internal long _order;       // creation order, the update order
 

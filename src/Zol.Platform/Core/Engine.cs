@@ -138,7 +138,12 @@ public sealed class Engine
     {
         if (_liveDirty)
         {
-            _live.RemoveAll(static c => !c._isLive);
+            _live.RemoveAll(static c =>
+            {
+                if (c._isLive) return false;
+                c._inLiveList = false;
+                return true;
+            });
             _liveDirty = false;
         }
         _frameBuffer.Clear();
@@ -196,7 +201,11 @@ public sealed class Engine
 
     internal void Register(Component c)
     {
-        _live.Add(c);
+        if (!c._inLiveList)
+        {
+            c._inLiveList = true;
+            _live.Add(c);
+        }
         if (!c._started) _pendingStart.Add(c);
     }
 
