@@ -265,13 +265,10 @@ public partial class LanguageFilesTests
 
     static string StripMarkup(string text) => text.Replace("<b>", "").Replace("</b>", "");
 
-    /// <summary>
-    /// The glyphs the game loads from the system font: printable ASCII, Latin-1, Latin Extended-A, basic
-    /// Cyrillic and a few punctuation marks. Anything else would be drawn as a blank or a box.
-    /// </summary>
-    static bool FontHasGlyph(char c) =>
-        c is (>= ' ' and <= '~') or (>= '\u00A0' and <= '\u017F') or (>= '\u0400' and <= '\u045F')
-            or '–' or '—' or '…' or '«' or '»' or '„' or '“' or '”' or '¿' or '¡';
+    /// <summary>The glyphs the game loads from the system font; any other character would be drawn as a blank.</summary>
+    static readonly HashSet<int> FontGlyphs = [.. Zol.Platform.Raylib.FontLocator.Codepoints()];
+
+    static bool FontHasGlyph(char c) => FontGlyphs.Contains(c);
 
     static string FindKeyReference()
     {
