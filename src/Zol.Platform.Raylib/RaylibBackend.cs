@@ -27,11 +27,11 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     static readonly (KeyboardKey raylib, Key key)[] KeyMap = BuildKeyMap();
 
-    public RaylibBackend(string title)
+    public RaylibBackend(string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, title);
+        InitWindow(width, height, title);
         SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);

@@ -47,8 +47,8 @@ public static class Program
 
     static int Run(CommandLine options, string scene)
     {
-        using var backend = new RaylibBackend(TITLE);
-        if (options.WindowSize is { } size) Raylib_cs.Raylib.SetWindowSize(size.width, size.height);
+        var (width, height) = options.WindowSize ?? (RaylibBackend.DEFAULT_WIDTH, RaylibBackend.DEFAULT_HEIGHT);
+        using var backend = new RaylibBackend(TITLE, width, height);
         var engine = new Engine(backend);
         int crashes = 0;
         engine.ExceptionRaised += (_, _, _) => crashes++;
