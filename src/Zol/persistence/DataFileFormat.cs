@@ -50,7 +50,7 @@ internal static class DataFileFormat
         if (elements > MAX_ELEMENTS)
             throw new InvalidOperationException($"{elements} entries and list items are more than a data file holds");
         var stream = new MemoryStream();
-        using (var writer = new BinaryWriter(stream))
+        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
             new StreamWriterState(writer).WriteMap(map);
         if (stream.Length > MAX_FILE_BYTES)
             throw new InvalidOperationException($"{stream.Length} bytes are more than a data file holds");

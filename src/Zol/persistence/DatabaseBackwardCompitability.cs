@@ -53,14 +53,32 @@ internal sealed class DatabaseBackwardCompitability
     public void readSettings()
     {
         settings = null;
-        var record = ReadRecord(settingsFilePath, settingsFile, nameof(SettingsData));
-        if (record is null) return;
+        if (!File.Exists(settingsFilePath)) return;
+        byte[]? bytes = DataFileFormat.ReadFile(settingsFilePath, out string? problem);
+        settings = bytes is null ? null : ParseSettings(bytes, out problem);
+        if (settings is null) Log.Warning($"Cannot read {settingsFile}: {problem}; not copying it");
+    }
+
+    /// <summary>Fills <see cref="challenges"/>, or leaves it null when the file is missing or unreadable.</summary>
+    public void readChallenges()
+    {
+        challenges = null;
+        if (!File.Exists(challengesFilePath)) return;
+        byte[]? bytes = DataFileFormat.ReadFile(challengesFilePath, out string? problem);
+        challenges = bytes is null ? null : ParseChallenges(bytes, out problem);
+        if (challenges is null) Log.Warning($"Cannot read {challengesFile}: {problem}; using the built-in challenges");
+    }
+
+    /// <summary>The record in a settings file's bytes, or null and why not. Never throws.</summary>
+    internal static SettingsData? ParseSettings(byte[] bytes, out string? problem)
+    {
         try
         {
+            if (Root(bytes, nameof(SettingsData), out problem) is not { } record) return null;
             var fresh = new SettingsData();
-            settings = new SettingsData
+            return new SettingsData
             {
-                // What is copied must be there; the rest is not carried over, so it may be missing.
+                // What is copied must be there; the rest is not carried over and may be missing.
                 music = record.GetBoolean(nameof(SettingsData.music)),
                 sound = record.GetBoolean(nameof(SettingsData.sound)),
                 firstRun = record.GetBoolean(nameof(SettingsData.firstRun)),
@@ -68,7 +86,8 @@ internal sealed class DatabaseBackwardCompitability
                 snow = record.GetBoolean(nameof(SettingsData.snow)),
                 gdprConsentShown = record.GetBoolean(nameof(SettingsData.gdprConsentShown)),
                 lang = record.GetString(nameof(SettingsData.lang)),
-                dbVersion = record.HasMember(nameof(SettingsData.dbVersion)) ? record.GetInt32(nameof(SettingsData.dbVersion)) : fresh.dbVersion,
+                dbVersion = record.HasMember(nameof(SettingsData.dbVersion))
+                    ? record.GetInt32(nameof(SettingsData.dbVersion)) : fresh.dbVersion,
                 langSelected = Optional(record, nameof(SettingsData.langSelected), fresh.langSelected),
                 nonPersonalizedAds = Optional(record, nameof(SettingsData.nonPersonalizedAds), fresh.nonPersonalizedAds),
                 iosNotificationShown = Optional(record, nameof(SettingsData.iosNotificationShown), fresh.iosNotificationShown),
@@ -76,20 +95,19 @@ internal sealed class DatabaseBackwardCompitability
         }
         catch (Exception e)
         {
-            Log.Warning($"Cannot read {settingsFile}: {e.Message}; not copying it");
+            problem = Malformed(e);
+            return null;
         }
     }
 
-    /// <summary>Fills <see cref="challenges"/>, or leaves it null when the file is missing or unreadable.</summary>
-    public void readChallenges()
+    /// <summary>The record in a challenges file's bytes, or null and why not. Never throws.</summary>
+    internal static ChallengesData? ParseChallenges(byte[] bytes, out string? problem)
     {
-        challenges = null;
-        var record = ReadRecord(challengesFilePath, challengesFile, nameof(ChallengesData));
-        if (record is null) return;
         try
         {
+            if (Root(bytes, nameof(ChallengesData), out problem) is not { } record) return null;
             int budget = DataFileFormat.MAX_ELEMENTS;
-            challenges = new ChallengesData
+            return new ChallengesData
             {
                 defaultChallenges = List(record, nameof(ChallengesData.defaultChallenges), ref budget),
                 userChallenges = List(record, nameof(ChallengesData.userChallenges), ref budget),
@@ -97,31 +115,22 @@ internal sealed class DatabaseBackwardCompitability
         }
         catch (Exception e)
         {
-            Log.Warning($"Cannot read {challengesFile}: {e.Message}; using the built-in challenges");
+            problem = Malformed(e);
+            return null;
         }
     }
 
-    static ClassRecord? ReadRecord(string path, string name, string typeName)
+    // The decoder and the records report malformed input by throwing; the callers turn that into "absent".
+    static ClassRecord? Root(byte[] bytes, string typeName, out string? problem)
     {
-        if (!File.Exists(path)) return null;
-        byte[]? bytes = DataFileFormat.ReadFile(path, out string? problem);
-        if (bytes is null)
-        {
-            Log.Warning($"Cannot read {name}: {problem}");
-            return null;
-        }
-        try
-        {
-            if (DataFileFormat.Decode(bytes) is ClassRecord record && record.TypeName.FullName == typeName)
-                return record;
-            Log.Warning($"Cannot read {name}: it does not hold a {typeName} record");
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"Cannot read {name}: the file is malformed ({e.GetType().Name}: {e.Message})");
-        }
+        problem = null;
+        if (bytes.Length > DataFileFormat.MAX_FILE_BYTES) problem = "the file is too large";
+        else if (DataFileFormat.Decode(bytes) is ClassRecord record && record.TypeName.FullName == typeName) return record;
+        else problem = $"it does not hold a {typeName} record";
         return null;
     }
+
+    static string Malformed(Exception e) => $"the file is malformed ({e.GetType().Name}: {e.Message})";
 
     static bool Optional(ClassRecord record, string member, bool fallback) =>
         record.HasMember(member) ? record.GetBoolean(member) : fallback;
