@@ -56,7 +56,7 @@ public abstract class DataFile
             _map = map;
             LastRead = ReadOutcome.Loaded;
             foreach (var dropped in result.Dropped)
-                Log.Warning($"Ignoring \"{dropped.Key}\" in {_fileName}: a data file cannot hold a {dropped.Kind}");
+                Log.Warning($"Ignoring \"{DataFileFormat.Shorten(dropped.Key)}\" in {_fileName}: a data file cannot hold a {dropped.Kind}");
             _keepAside = result.Dropped.Count > 0;
             return;
         }

@@ -312,7 +312,7 @@ internal static class DataFileFormat
                 if (pair.GetString("key") is not string key)
                     return new(null, "an entry of the map has no key", dropped);
                 if (map.ContainsKey(key))
-                    return new(null, $"the key \"{key}\" is stored twice", dropped);
+                    return new(null, $"the key \"{Shorten(key)}\" is stored twice", dropped);
 
                 object? raw = pair.GetRawValue("value");
                 if (raw is null) continue;
@@ -381,11 +381,10 @@ internal static class DataFileFormat
         return true;
     }
 
-    static string KindOf(object raw)
-    {
-        string kind = raw is SerializationRecord record ? record.TypeName.FullName : raw.GetType().Name;
-        return kind.Length <= 80 ? kind : kind[..80] + "...";
-    }
+    static string KindOf(object raw) => Shorten(raw is SerializationRecord record ? record.TypeName.FullName : raw.GetType().Name);
+
+    /// <summary>A text from a file, cut to a length fit for a log line.</summary>
+    internal static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
 
     /// <summary>
     /// A <c>List&lt;string&gt;</c> record as a new list, or null when the record is another kind of object.
