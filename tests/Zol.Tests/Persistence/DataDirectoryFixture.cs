@@ -2,13 +2,6 @@ using Zol.Platform;
 
 namespace Zol.Tests.Persistence;
 
-/// <summary>Tests that point the data directory somewhere or open the <see cref="Database"/> run one at a time.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class DataDirectoryCollection
-{
-    public const string NAME = "Data directory";
-}
-
 /// <summary>
 /// A fresh, empty data directory for one test, a <see cref="Database"/> that has not been opened yet, and the
 /// log lines written meanwhile.
@@ -17,6 +10,7 @@ public sealed class TempDataDirectory : IDisposable
 {
     readonly List<(LogLevel Level, string Message)> _log = new();
     readonly Action<LogLevel, string> _listener;
+    readonly string _previousPath = DataDirectory.Path;
 
     public string Path { get; }
 
@@ -45,6 +39,7 @@ public sealed class TempDataDirectory : IDisposable
     {
         Log.Written -= _listener;
         Database.ResetForTests();
+        DataDirectory.Path = _previousPath;
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }

@@ -2,7 +2,6 @@ using Zol.Platform;
 
 namespace Zol.Tests.Persistence;
 
-[Collection(DataDirectoryCollection.NAME)]
 public sealed class DatabaseTests : IDisposable
 {
     readonly TempDataDirectory _data = new();

@@ -1,6 +1,5 @@
 namespace Zol.Tests.Persistence;
 
-[Collection(DataDirectoryCollection.NAME)]
 public sealed class LegacyMigrationTests : IDisposable
 {
     readonly TempDataDirectory _data = new();
