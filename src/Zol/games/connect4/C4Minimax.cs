@@ -136,8 +136,15 @@ public sealed class C4Minimax
             return state.ConnectedFourLastMove() ? n - WIN_SCORE : n;
 
         long key = state.Key;
-        int stored = _transpositionTable.Get(key);
-        if (stored != 0) return stored;
+        int stored = _transpositionTable.Get(key, out C4TranspositionTable.Bound bound);
+        if (stored != 0)
+        {
+            if (bound == C4TranspositionTable.Bound.Exact) return stored;
+            if (bound == C4TranspositionTable.Bound.Lower) alpha = Math.Max(alpha, stored);
+            else beta = Math.Min(beta, stored);
+            if (alpha >= beta) return stored;
+        }
+        int alphaBefore = alpha, betaBefore = beta;
 
         C4State child = GetState();
         int result = int.MinValue;
@@ -157,7 +164,7 @@ public sealed class C4Minimax
             result = Math.Max(result, score);
             if (alpha >= beta) break;
         }
-        _transpositionTable.Set(key, result);
+        _transpositionTable.Set(key, result, BoundOf(result, alphaBefore, betaBefore));
         ReturnToPool(child);
         return result;
     }
@@ -171,8 +178,15 @@ public sealed class C4Minimax
             return state.ConnectedFourLastMove() ? WIN_SCORE - n : n;
 
         long key = state.Key;
-        int stored = _transpositionTable.Get(key);
-        if (stored != 0) return stored;
+        int stored = _transpositionTable.Get(key, out C4TranspositionTable.Bound bound);
+        if (stored != 0)
+        {
+            if (bound == C4TranspositionTable.Bound.Exact) return stored;
+            if (bound == C4TranspositionTable.Bound.Lower) alpha = Math.Max(alpha, stored);
+            else beta = Math.Min(beta, stored);
+            if (alpha >= beta) return stored;
+        }
+        int alphaBefore = alpha, betaBefore = beta;
 
         C4State child = GetState();
         int result = int.MaxValue;
@@ -192,10 +206,19 @@ public sealed class C4Minimax
             result = Math.Min(result, score);
             if (beta <= alpha) break;
         }
-        _transpositionTable.Set(key, result);
+        _transpositionTable.Set(key, result, BoundOf(result, alphaBefore, betaBefore));
         ReturnToPool(child);
         return result;
     }
+
+    /// <summary>
+    /// A result at or beyond the window's edge is only a bound: the loop stopped early, or every move was cut
+    /// off below it.
+    /// </summary>
+    static C4TranspositionTable.Bound BoundOf(int result, int alpha, int beta) =>
+        result <= alpha ? C4TranspositionTable.Bound.Upper
+        : result >= beta ? C4TranspositionTable.Bound.Lower
+        : C4TranspositionTable.Bound.Exact;
 
     /// <summary>Whether the player to move can connect four with one disc.</summary>
     public bool IsThereAWinningMove(C4State state)
