@@ -32,18 +32,28 @@ public sealed class C4Minimax
     int _maxDepth;
     long _nodes;
 
-    public C4Minimax(int aiDifficulty)
+    public C4Minimax(int aiDifficulty) : this(aiDifficulty, TableSizeOf(aiDifficulty)) { }
+
+    /// <summary>With a table of another size (tests: a tiny table makes every look-up collide).</summary>
+    internal C4Minimax(int aiDifficulty, int tableSize)
     {
         _aiDifficulty = aiDifficulty is ZOL.EASY or ZOL.MEDIUM ? aiDifficulty : ZOL.HARD;
-        (_maxDepthLimit, int tableSize) = _aiDifficulty switch
+        _maxDepthLimit = _aiDifficulty switch
         {
-            ZOL.EASY => (MAX_DEPTH_LIMIT_EASY, TRANSPOSITION_TABLE_MAX_SIZE_EASY),
-            ZOL.MEDIUM => (MAX_DEPTH_LIMIT_MEDIUM, TRANSPOSITION_TABLE_MAX_SIZE_MEDIUM),
-            _ => (MAX_DEPTH_LIMIT_HARD, TRANSPOSITION_TABLE_MAX_SIZE_HARD),
+            ZOL.EASY => MAX_DEPTH_LIMIT_EASY,
+            ZOL.MEDIUM => MAX_DEPTH_LIMIT_MEDIUM,
+            _ => MAX_DEPTH_LIMIT_HARD,
         };
         _transpositionTable = new C4TranspositionTable(tableSize);
         for (int i = 0; i < POOL_SIZE; i++) _statePool.Push(new C4State());
     }
+
+    static int TableSizeOf(int aiDifficulty) => aiDifficulty switch
+    {
+        ZOL.EASY => TRANSPOSITION_TABLE_MAX_SIZE_EASY,
+        ZOL.MEDIUM => TRANSPOSITION_TABLE_MAX_SIZE_MEDIUM,
+        _ => TRANSPOSITION_TABLE_MAX_SIZE_HARD,
+    };
 
     /// <summary>The difficulty in use (an unknown one plays as HARD).</summary>
     public int AiDifficulty => _aiDifficulty;
@@ -55,6 +65,8 @@ public sealed class C4Minimax
     internal long Nodes => _nodes;
 
     internal ReadOnlySpan<int> MoveOrder => _moves;
+
+    internal int PooledStates => _statePool.Count;
 
     /// <summary>
     /// The column for the player to move, who is the computer; −1 only when every column is full.
