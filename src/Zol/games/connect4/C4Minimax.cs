@@ -95,6 +95,10 @@ public sealed class C4Minimax
         int alpha = int.MinValue;
         int result = -1;
 
+        // A win on the spot is played without searching the columns tried before it.
+        int winningColumn = FirstWinningMove(state);
+        if (winningColumn >= 0) return winningColumn;
+
         C4State child = GetState();
         while (true)
         {
@@ -104,12 +108,6 @@ public sealed class C4Minimax
                 if (!state.CanPlay(c)) continue;
                 child.SetFrom(state);
                 child.PlayMove(c);
-                if (child.ConnectedFourLastMove())
-                {
-                    ReturnToPool(child);
-                    return c;
-                }
-
                 int v = Min(child, alpha, int.MaxValue, 1);
                 alpha = Math.Max(alpha, v);
                 if (v > best)
@@ -233,10 +231,13 @@ public sealed class C4Minimax
         : C4TranspositionTable.Bound.Exact;
 
     /// <summary>Whether the player to move can connect four with one disc.</summary>
-    public bool IsThereAWinningMove(C4State state)
+    public bool IsThereAWinningMove(C4State state) => FirstWinningMove(state) >= 0;
+
+    /// <summary>The first column in move order where the player to move connects four, or −1.</summary>
+    int FirstWinningMove(C4State state)
     {
         C4State child = GetState();
-        bool found = false;
+        int found = -1;
         foreach (int c in _moves)
         {
             if (!state.CanPlay(c)) continue;
@@ -244,7 +245,7 @@ public sealed class C4Minimax
             child.PlayMove(c);
             if (child.ConnectedFourLastMove())
             {
-                found = true;
+                found = c;
                 break;
             }
         }
