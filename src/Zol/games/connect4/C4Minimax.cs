@@ -86,6 +86,10 @@ public sealed class C4Minimax
             Swap(2, 3);
         }
 
+        // A win on the spot is played without searching the columns tried before it.
+        int winningColumn = FirstWinningMove(state);
+        if (winningColumn >= 0) return winningColumn;
+
         int step = _maxDepth / 3;
         _depth = _maxDepth - step;
 
@@ -94,10 +98,6 @@ public sealed class C4Minimax
         int best = int.MinValue;
         int alpha = int.MinValue;
         int result = -1;
-
-        // A win on the spot is played without searching the columns tried before it.
-        int winningColumn = FirstWinningMove(state);
-        if (winningColumn >= 0) return winningColumn;
 
         C4State child = GetState();
         while (true)
