@@ -1,0 +1,142 @@
+namespace Zol.Platform.Synth;
+
+/// <summary>Something the sequencer can play a note on.</summary>
+public interface IInstrument
+{
+    /// <summary>Fraction of a note's written length the key is held (below 1 leaves a gap before the next note).</summary>
+    float Hold { get; }
+
+    /// <summary>Frames the note sounds for, release included, when the key is held for <paramref name="gate"/> seconds.</summary>
+    int FrameCount(int midi, float gate, int sampleRate);
+
+    /// <summary>Writes the note into <paramref name="output"/> (its first <see cref="FrameCount"/> frames; mono).</summary>
+    void Render(Span<float> output, int midi, float gate, float velocity, uint seed, int sampleRate);
+}
+
+/// <summary>
+/// A synth voice: an oscillator (with an optional detuned twin, a sub-octave sine, or two-operator FM for bells
+/// and electric pianos), an amplitude envelope, a filter whose cutoff can spike at the note start and fall
+/// back, pitch glide and vibrato. Plain data; every render of the same note and seed is the same.
+/// </summary>
+public sealed record Patch : IInstrument
+{
+    /// <summary>Shortest ramps at note edges: a step from or to silence is heard as a click.</summary>
+    const float MinAttack = 0.001f, MinRelease = 0.005f;
+    const int ControlInterval = 8; // samples between updates of pitch, FM depth and cutoff
+
+    public Waveform Wave { get; init; } = Waveform.Square;
+    public float PulseWidth { get; init; } = 0.5f;
+    /// <summary>Adds a second oscillator this many cents sharp, for a fuller, chorused sound (0 = off).</summary>
+    public float DetuneCents { get; init; }
+    /// <summary>Gain of a sine one octave below the note, for weight in bass sounds.</summary>
+    public float SubOctave { get; init; }
+    /// <summary>When above 0 (sine only): a modulator at FmRatio × the note's frequency bends the phase by up to this many radians.</summary>
+    public float FmIndex { get; init; }
+    public float FmRatio { get; init; } = 1f;
+    /// <summary>Seconds for the FM depth to fall to about a third, so the attack is bright and the tail pure (0 = constant).</summary>
+    public float FmDecay { get; init; }
+
+    public Envelope Envelope { get; init; } = new(0.005f, 0.1f, 0.7f, 0.1f);
+
+    public FilterKind Filter { get; init; }
+    public float Cutoff { get; init; } = 8000f;
+    public float Resonance { get; init; }
+    /// <summary>Octaves above <see cref="Cutoff"/> the filter opens at the note start, falling back over <see cref="CutoffDecay"/>.</summary>
+    public float CutoffEnvelope { get; init; }
+    public float CutoffDecay { get; init; } = 0.2f;
+
+    public Vibrato Vibrato { get; init; }
+    /// <summary>The note starts this many semitones away and glides to pitch in <see cref="GlideTime"/> seconds.</summary>
+    public float GlideSemitones { get; init; }
+    public float GlideTime { get; init; } = 0.05f;
+
+    public float Gain { get; init; } = 1f;
+    public float Hold { get; init; } = 0.9f;
+
+    public int FrameCount(int midi, float gate, int sampleRate) => FrameCount(gate, sampleRate);
+
+    public int FrameCount(float gate, int sampleRate) => (int)MathF.Ceiling(Shape().Duration(gate) * sampleRate);
+
+    public void Render(Span<float> output, int midi, float gate, float velocity, uint seed, int sampleRate)
+    {
+        float f = Note.Frequency(midi);
+        var pitch = GlideSemitones == 0 ? PitchSlide.Constant(f)
+            : new PitchSlide(f * MathF.Pow(2f, GlideSemitones / 12f), f, GlideTime);
+        Render(output, pitch, gate, velocity, seed, sampleRate);
+    }
+
+    /// <summary>A note of one frequency, as a new buffer exactly as long as it sounds.</summary>
+    public float[] Render(float frequency, float gate, float velocity = 1f, uint seed = 1, int sampleRate = AudioClip.DefaultSampleRate) =>
+        Render(PitchSlide.Constant(frequency), gate, velocity, seed, sampleRate);
+
+    public float[] Render(PitchSlide pitch, float gate, float velocity = 1f, uint seed = 1, int sampleRate = AudioClip.DefaultSampleRate)
+    {
+        var output = new float[FrameCount(gate, sampleRate)];
+        Render(output, pitch, gate, velocity, seed, sampleRate);
+        return output;
+    }
+
+    /// <summary>Writes the sound into <paramref name="output"/>, as many frames as it holds; the pitch may slide (in Hz).</summary>
+    public void Render(Span<float> output, PitchSlide pitch, float gate, float velocity, uint seed, int sampleRate)
+    {
+        Envelope env = Shape();
+        var osc = new Oscillator(Wave, PulseWidth, seed);
+        var twin = new Oscillator(Wave, PulseWidth, seed ^ 0x5BD1E995u, phase: 0.37f);
+        float twinRatio = MathF.Pow(2f, DetuneCents / 1200f);
+        bool hasTwin = DetuneCents != 0f;
+        bool fm = FmIndex > 0f;
+        float subPhase = 0f, carrierPhase = 0f, modPhase = 0f;
+        var filter = new Filter(Filter, Cutoff, Resonance, sampleRate);
+        bool sweepCutoff = Filter != FilterKind.None && CutoffEnvelope != 0f;
+        bool steadyPitch = pitch.IsConstant && Vibrato.IsOff;
+        float dt = 1f / sampleRate;
+        float gain = Gain * velocity * (hasTwin ? 0.6f : 1f);
+
+        float increment = pitch.At(0f) * Vibrato.Ratio(0f) * dt;
+        float fmDepth = FmIndex;
+        for (int i = 0; i < output.Length; i++)
+        {
+            float t = i * dt;
+            if (i % ControlInterval == 0 && i > 0)
+            {
+                if (!steadyPitch) increment = pitch.At(t) * Vibrato.Ratio(t) * dt;
+                if (fm && FmDecay > 0f) fmDepth = FmIndex * MathF.Exp(-t / FmDecay);
+                if (sweepCutoff) filter.SetCutoff(Cutoff * MathF.Pow(2f, CutoffEnvelope * MathF.Exp(-t / CutoffDecay)));
+            }
+            else if (i == 0 && sweepCutoff)
+            {
+                filter.SetCutoff(Cutoff * MathF.Pow(2f, CutoffEnvelope));
+            }
+
+            float s;
+            if (fm)
+            {
+                float mod = fmDepth * MathF.Sin(MathF.Tau * modPhase);
+                s = MathF.Sin(MathF.Tau * carrierPhase + mod);
+                carrierPhase = Wrap(carrierPhase + increment);
+                modPhase = Wrap(modPhase + increment * FmRatio);
+            }
+            else
+            {
+                s = osc.Next(increment);
+                if (hasTwin) s += twin.Next(increment * twinRatio);
+            }
+            if (SubOctave != 0f)
+            {
+                s += SubOctave * MathF.Sin(MathF.Tau * subPhase);
+                subPhase = Wrap(subPhase + increment * 0.5f);
+            }
+            s = filter.Process(s);
+            output[i] = s * gain * env.Level(t, gate);
+        }
+    }
+
+    /// <summary>The envelope with ramps long enough not to click.</summary>
+    Envelope Shape() => Envelope with
+    {
+        Attack = MathF.Max(Envelope.Attack, MinAttack),
+        Release = MathF.Max(Envelope.Release, MinRelease),
+    };
+
+    static float Wrap(float phase) => phase >= 1f ? phase - MathF.Floor(phase) : phase;
+}
