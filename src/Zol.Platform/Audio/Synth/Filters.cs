@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zol.Platform.Synth;
 
 public enum FilterKind
@@ -28,6 +30,7 @@ public struct OnePoleLowPass
     public void SetCutoff(float cutoff, int sampleRate) =>
         _a = 1f - MathF.Exp(-MathF.Tau * Math.Clamp(cutoff, 1f, sampleRate * 0.49f) / sampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x) => _y += _a * (x - _y);
 
     public void Reset(float value = 0) => _y = value;
@@ -74,6 +77,7 @@ public struct StateVariableFilter
         _a3 = g * _a2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Process(float x, out float low, out float band, out float high)
     {
         float v3 = x - _ic2;
@@ -86,18 +90,21 @@ public struct StateVariableFilter
         high = x - _k * v1 - v2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float x)
     {
         Process(x, out float low, out _, out _);
         return low;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float x)
     {
         Process(x, out _, out _, out float high);
         return high;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float BandPass(float x)
     {
         Process(x, out _, out float band, out _);
@@ -141,6 +148,29 @@ public struct Filter
             case FilterKind.ResonantHighPass: return _svf.HighPass(x);
             case FilterKind.BandPass: return _svf.BandPass(x);
             default: return x;
+        }
+    }
+
+    /// <summary>Filters a block in place, the kind chosen once for the block.</summary>
+    public void Process(Span<float> block)
+    {
+        switch (_kind)
+        {
+            case FilterKind.LowPass:
+                for (int i = 0; i < block.Length; i++) block[i] = _onePole.Process(block[i]);
+                break;
+            case FilterKind.HighPass:
+                for (int i = 0; i < block.Length; i++) block[i] -= _onePole.Process(block[i]);
+                break;
+            case FilterKind.ResonantLowPass:
+                for (int i = 0; i < block.Length; i++) block[i] = _svf.LowPass(block[i]);
+                break;
+            case FilterKind.ResonantHighPass:
+                for (int i = 0; i < block.Length; i++) block[i] = _svf.HighPass(block[i]);
+                break;
+            case FilterKind.BandPass:
+                for (int i = 0; i < block.Length; i++) block[i] = _svf.BandPass(block[i]);
+                break;
         }
     }
 }

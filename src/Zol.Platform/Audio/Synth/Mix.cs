@@ -99,7 +99,16 @@ public static class Mix
     /// </summary>
     public static void SoftClip(Span<float> samples, float drive = 1f)
     {
-        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i] * drive);
+        for (int i = 0; i < samples.Length; i++) samples[i] = Tanh(samples[i] * drive);
+    }
+
+    /// <summary>A rational approximation of tanh (within 2.5 %, exactly ±1 from ±3 on): cheap enough for every sample of a song.</summary>
+    public static float Tanh(float x)
+    {
+        if (x >= 3f) return 1f;
+        if (x <= -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
     }
 
     /// <summary>Linear ramp from silence over the first <paramref name="frames"/> frames (interleaved channels fade together).</summary>

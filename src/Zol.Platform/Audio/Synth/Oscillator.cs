@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zol.Platform.Synth;
 
 public enum Waveform { Sine, Square, Triangle, Saw, Noise, PinkNoise, BrownNoise }
@@ -34,7 +36,7 @@ public struct Oscillator
         switch (Waveform)
         {
             case Waveform.Sine:
-                value = MathF.Sin(MathF.Tau * p);
+                value = FastSine.Cycle(p);
                 break;
             case Waveform.Square:
             {
@@ -73,7 +75,78 @@ public struct Oscillator
         return value;
     }
 
+    /// <summary>
+    /// Fills <paramref name="output"/> at a steady increment (or adds into it, with <paramref name="add"/>):
+    /// the same samples as calling <see cref="Next(float)"/> for each, with the waveform chosen once per block
+    /// so the loops stay tight.
+    /// </summary>
+    public void Render(Span<float> output, float increment, bool add = false)
+    {
+        float p = Phase;
+        switch (Waveform)
+        {
+            case Waveform.Sine:
+                for (int i = 0; i < output.Length; i++)
+                {
+                    float v = FastSine.Cycle(p);
+                    output[i] = add ? output[i] + v : v;
+                    p = Advance(p, increment);
+                }
+                break;
+            case Waveform.Saw:
+                for (int i = 0; i < output.Length; i++)
+                {
+                    float q = p + 0.5f;
+                    if (q >= 1f) q -= 1f;
+                    float v = 2f * q - 1f - PolyBlep(q, increment);
+                    output[i] = add ? output[i] + v : v;
+                    p = Advance(p, increment);
+                }
+                break;
+            case Waveform.Square:
+            {
+                float pw = PulseWidth, dc = 2f * pw - 1f;
+                for (int i = 0; i < output.Length; i++)
+                {
+                    float q = p - pw;
+                    if (q < 0) q += 1f;
+                    float v = (p < pw ? 1f : -1f) + PolyBlep(p, increment) - PolyBlep(q, increment) - dc;
+                    output[i] = add ? output[i] + v : v;
+                    p = Advance(p, increment);
+                }
+                break;
+            }
+            case Waveform.Triangle:
+                for (int i = 0; i < output.Length; i++)
+                {
+                    float q = p + 0.25f;
+                    if (q >= 1f) q -= 1f;
+                    float v = 1f - 4f * MathF.Abs(q - 0.5f);
+                    output[i] = add ? output[i] + v : v;
+                    p = Advance(p, increment);
+                }
+                break;
+            default:
+                Phase = p;
+                for (int i = 0; i < output.Length; i++)
+                {
+                    float v = Next(increment);
+                    output[i] = add ? output[i] + v : v;
+                }
+                return;
+        }
+        Phase = p;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Advance(float p, float increment)
+    {
+        p += increment;
+        return p >= 1f || p < 0f ? p - MathF.Floor(p) : p;
+    }
+
     /// <summary>Band-limited step correction around a discontinuity at phase 0 (t is the phase, dt the increment).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float PolyBlep(float t, float dt)
     {
         if (dt <= 0f) return 0f;
@@ -135,5 +208,35 @@ public struct Noise
     {
         _brown = (_brown + 0.02f * White()) / 1.02f;
         return _brown * 3.5f;
+    }
+}
+
+/// <summary>
+/// Sine by table look-up with linear interpolation: several times faster than MathF.Sin and accurate to
+/// about 1e-6, far below what 16-bit output can show. The phase is in cycles, not radians.
+/// </summary>
+public static class FastSine
+{
+    const int Size = 4096;
+    static readonly float[] Table = BuildTable();
+
+    static float[] BuildTable()
+    {
+        var table = new float[Size + 1];
+        for (int i = 0; i <= Size; i++) table[i] = MathF.Sin(MathF.Tau * i / Size);
+        return table;
+    }
+
+    /// <summary>sin(2π · phase) for any phase.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Cycle(float phase)
+    {
+        float p = phase - MathF.Floor(phase);
+        float x = p * Size;
+        int i = (int)x;
+        if (i >= Size) i = Size - 1; // p just below 1 can round up to Size
+        float frac = x - i;
+        float a = Table[i];
+        return a + (Table[i + 1] - a) * frac;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zol.Platform.Synth;
 
 /// <summary>Something the sequencer can play a note on.</summary>
@@ -22,7 +24,7 @@ public sealed record Patch : IInstrument
 {
     /// <summary>Shortest ramps at note edges: a step from or to silence is heard as a click.</summary>
     const float MinAttack = 0.001f, MinRelease = 0.005f;
-    const int ControlInterval = 8; // samples between updates of pitch, FM depth and cutoff
+    const int Block = 16; // samples between updates of pitch, FM depth, cutoff and loudness
 
     public Waveform Wave { get; init; } = Waveform.Square;
     public float PulseWidth { get; init; } = 0.5f;
@@ -88,46 +90,52 @@ public sealed record Patch : IInstrument
         float subPhase = 0f, carrierPhase = 0f, modPhase = 0f;
         var filter = new Filter(Filter, Cutoff, Resonance, sampleRate);
         bool sweepCutoff = Filter != FilterKind.None && CutoffEnvelope != 0f;
-        bool steadyPitch = pitch.IsConstant && Vibrato.IsOff;
         float dt = 1f / sampleRate;
         float gain = Gain * velocity * (hasTwin ? 0.6f : 1f);
 
-        float increment = pitch.At(0f) * Vibrato.Ratio(0f) * dt;
-        float fmDepth = FmIndex;
-        for (int i = 0; i < output.Length; i++)
+        // Pitch, FM depth, cutoff and loudness change slowly next to the waveform: they are worked out once
+        // per block (loudness ramped linearly across it) and the inner loops only make the wave.
+        for (int blockStart = 0; blockStart < output.Length; blockStart += Block)
         {
-            float t = i * dt;
-            if (i % ControlInterval == 0 && i > 0)
-            {
-                if (!steadyPitch) increment = pitch.At(t) * Vibrato.Ratio(t) * dt;
-                if (fm && FmDecay > 0f) fmDepth = FmIndex * MathF.Exp(-t / FmDecay);
-                if (sweepCutoff) filter.SetCutoff(Cutoff * MathF.Pow(2f, CutoffEnvelope * MathF.Exp(-t / CutoffDecay)));
-            }
-            else if (i == 0 && sweepCutoff)
-            {
-                filter.SetCutoff(Cutoff * MathF.Pow(2f, CutoffEnvelope));
-            }
+            var block = output.Slice(blockStart, Math.Min(Block, output.Length - blockStart));
+            float t = blockStart * dt;
+            float increment = pitch.At(t) * Vibrato.Ratio(t) * dt;
+            if (sweepCutoff) filter.SetCutoff(Cutoff * MathF.Pow(2f, CutoffEnvelope * MathF.Exp(-t / CutoffDecay)));
 
-            float s;
             if (fm)
             {
-                float mod = fmDepth * MathF.Sin(MathF.Tau * modPhase);
-                s = MathF.Sin(MathF.Tau * carrierPhase + mod);
-                carrierPhase = Wrap(carrierPhase + increment);
-                modPhase = Wrap(modPhase + increment * FmRatio);
+                float depth = (FmDecay > 0f ? FmIndex * MathF.Exp(-t / FmDecay) : FmIndex) * (1f / MathF.Tau);
+                float modIncrement = increment * FmRatio;
+                for (int i = 0; i < block.Length; i++)
+                {
+                    block[i] = FastSine.Cycle(carrierPhase + depth * FastSine.Cycle(modPhase));
+                    carrierPhase = Wrap(carrierPhase + increment);
+                    modPhase = Wrap(modPhase + modIncrement);
+                }
             }
             else
             {
-                s = osc.Next(increment);
-                if (hasTwin) s += twin.Next(increment * twinRatio);
+                osc.Render(block, increment);
+                if (hasTwin) twin.Render(block, increment * twinRatio, add: true);
             }
             if (SubOctave != 0f)
             {
-                s += SubOctave * MathF.Sin(MathF.Tau * subPhase);
-                subPhase = Wrap(subPhase + increment * 0.5f);
+                float subIncrement = increment * 0.5f;
+                for (int i = 0; i < block.Length; i++)
+                {
+                    block[i] += SubOctave * FastSine.Cycle(subPhase);
+                    subPhase = Wrap(subPhase + subIncrement);
+                }
             }
-            s = filter.Process(s);
-            output[i] = s * gain * env.Level(t, gate);
+            filter.Process(block);
+
+            float level = env.Level(t, gate) * gain;
+            float step = (env.Level((blockStart + block.Length) * dt, gate) * gain - level) / block.Length;
+            for (int i = 0; i < block.Length; i++)
+            {
+                block[i] *= level;
+                level += step;
+            }
         }
     }
 

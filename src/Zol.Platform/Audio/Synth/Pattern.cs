@@ -23,6 +23,8 @@ public sealed class Pattern
 
     public static readonly Pattern Empty = new([], 0);
 
+    static readonly char[] Separators = { ' ', '\t', '\r', '\n', '|' };
+
     /// <summary>
     /// Reads a phrase written as text, one step per word, each step starting where the previous one ended:
     /// a note ("C4", "F#3", "Bb2", or a MIDI number), a chord of notes joined by '+' ("C4+E4+G4"), or a rest
@@ -34,9 +36,8 @@ public sealed class Pattern
     {
         var notes = new List<NoteEvent>();
         double beat = 0, length = 1;
-        foreach (string word in text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        foreach (string word in text.Split(Separators, StringSplitOptions.RemoveEmptyEntries))
         {
-            if (word == "|") continue;
             string step = word;
             float velocity = 1f;
             int at = step.IndexOf('@');

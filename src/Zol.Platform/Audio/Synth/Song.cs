@@ -54,6 +54,10 @@ public sealed class Track
 /// </summary>
 public sealed class Song
 {
+    const int MaxBatchNotes = 256;
+    const long MaxBatchFrames = 2_000_000; // bounds the memory the voices of one batch hold
+    const int MixRegions = 32;
+
     readonly List<Track> _tracks = new();
 
     public string Name { get; }
@@ -146,20 +150,44 @@ public sealed class Song
             end += (int)(tail * sr);
         }
         int length = Math.Max(1, end);
+        foreach (var g in notes.GroupBy(x=>x.Track.Name)) Console.WriteLine($"  {g.Key} {g.Count()} notes {g.Sum(x=>(long)x.Frames)/44100.0:0}s");
         var mix = new float[length * 2];
-        float[]? echoSend = hasEcho ? new float[length * 2] : null;
-        float[]? reverbSend = hasReverb ? new float[length * 2] : null;
+        // The effects take the sum of their tracks in mono (they spread it in stereo themselves).
+        float[]? echoSend = hasEcho ? new float[length] : null;
+        float[]? reverbSend = hasReverb ? new float[length] : null;
 
-        float[] scratch = new float[4096];
-        foreach (var (track, n, start, gate, frames, seed) in notes)
+        // Notes are independent, so batches of them render on several cores; they are mixed in order
+        // afterwards, which keeps the result identical to a one-core render.
+        var voices = new float[MaxBatchNotes][];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        for (int first = 0; first < notes.Count;)
         {
-            if (frames <= 0 || (!Loop && start >= length)) continue;
-            if (scratch.Length < frames) scratch = new float[Math.Max(frames, scratch.Length * 2)];
-            var voice = scratch.AsSpan(0, frames);
-            track.Instrument.Render(voice, n.Midi, gate, n.Velocity, seed, sr);
-            Mix.AddPanned(mix, voice, start, track.Volume, track.Pan, Loop);
-            if (echoSend != null && track.Echo > 0f) Mix.AddPanned(echoSend, voice, start, track.Volume * track.Echo, track.Pan, Loop);
-            if (reverbSend != null && track.Reverb > 0f) Mix.AddPanned(reverbSend, voice, start, track.Volume * track.Reverb, track.Pan, Loop);
+            int count = 0;
+            long batchFrames = 0;
+            while (first + count < notes.Count && count < MaxBatchNotes && batchFrames < MaxBatchFrames)
+                batchFrames += notes[first + count++].Frames;
+            int batchStart = first;
+            System.Threading.Tasks.Parallel.For(0, count, parallel, j =>
+            {
+                var (track, n, _, gate, frames, seed) = notes[batchStart + j];
+                if (voices[j] == null || voices[j].Length < frames) voices[j] = new float[Math.Max(frames, 4096)];
+                track.Instrument.Render(voices[j].AsSpan(0, frames), n.Midi, gate, n.Velocity, seed, sr);
+            });
+            // Each region of the mix takes the batch's notes in order, so every sample sums its notes in the
+            // same order as a one-core mix would.
+            System.Threading.Tasks.Parallel.For(0, MixRegions, parallel, region =>
+            {
+                int from = (int)((long)length * region / MixRegions), to = (int)((long)length * (region + 1) / MixRegions);
+                for (int j = 0; j < count; j++)
+                {
+                    var (track, _, start, _, frames, _) = notes[batchStart + j];
+                    var voice = voices[j].AsSpan(0, frames);
+                    MixInto(mix, 2, voice, start, from, to, track.Volume, track.Pan);
+                    if (echoSend != null && track.Echo > 0f) MixInto(echoSend, 1, voice, start, from, to, track.Volume * track.Echo, 0f);
+                    if (reverbSend != null && track.Reverb > 0f) MixInto(reverbSend, 1, voice, start, from, to, track.Volume * track.Reverb, 0f);
+                }
+            });
+            first += count;
         }
 
         if (echoSend != null)
@@ -180,10 +208,44 @@ public sealed class Song
         Mix.Normalize(mix, Peak);
         if (!Loop)
         {
+            mix = TrimSilentEnd(mix, sr);
             Mix.FadeIn(mix, (int)(0.002f * sr), 2);
             Mix.FadeOut(mix, (int)(0.05f * sr), 2);
         }
         return new AudioClip(Name, mix, 2, sr);
+    }
+
+    /// <summary>
+    /// Adds the part of a voice that falls in frames [from, to) of a mono or stereo (panned) buffer. Past the
+    /// end it wraps to the start for a looping song and is dropped for a one-shot (whose buffer already has
+    /// room for every tail).
+    /// </summary>
+    void MixInto(float[] buffer, int channels, ReadOnlySpan<float> voice, int start, int from, int to, float gain, float pan)
+    {
+        int length = buffer.Length / channels;
+        // A looping song folds the timeline onto the buffer: the voice may also reach this region from one
+        // lap earlier (its tail ringing past the end into the start).
+        int first = Loop ? ((start % length) + length) % length : start;
+        for (int begin = first; begin + voice.Length > from; begin -= length)
+        {
+            int lo = Math.Max(from, begin), hi = Math.Min(to, begin + voice.Length);
+            if (lo < hi)
+            {
+                var part = voice.Slice(lo - begin, hi - lo);
+                if (channels == 2) Mix.AddPanned(buffer.AsSpan(2 * lo, 2 * (hi - lo)), part, 0, gain, pan);
+                else Mix.Add(buffer.AsSpan(lo, hi - lo), part, 0, gain);
+            }
+            if (!Loop) break;
+        }
+    }
+
+    /// <summary>Cuts a one-shot song where its tail has fallen below -60 dBFS (effect tails are sized generously).</summary>
+    static float[] TrimSilentEnd(float[] stereo, int sampleRate)
+    {
+        int last = stereo.Length - 1;
+        while (last > 0 && MathF.Abs(stereo[last]) < 0.001f) last--;
+        int frames = Math.Min(stereo.Length / 2, last / 2 + 1 + sampleRate / 100);
+        return frames * 2 == stereo.Length ? stereo : stereo.AsSpan(0, frames * 2).ToArray();
     }
 
     /// <summary>A seed per note from its place in the song, so noise differs between notes but never between renders.</summary>
