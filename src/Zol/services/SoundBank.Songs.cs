@@ -5,7 +5,7 @@ namespace Zol;
 
 public static partial class SoundBank
 {
-    static readonly Dictionary<string, Func<AudioClip>> SongMakers = new()
+    static readonly Dictionary<string, Func<Song>> SongMakers = new()
     {
         ["pixel_party"] = PixelParty,
         ["snowy_sleigh"] = SnowySleigh,
@@ -16,13 +16,16 @@ public static partial class SoundBank
     public static IReadOnlyList<string> SongNames { get; } = SongMakers.Keys.ToArray();
 
     /// <summary>Renders the named song (a stereo clip of a minute or more that loops without a seam); null for an unknown name.</summary>
-    public static AudioClip? RenderSong(string name) => SongMakers.TryGetValue(name, out var make) ? make() : null;
+    public static AudioClip? RenderSong(string name) => ComposeSong(name)?.Render();
+
+    /// <summary>The named song's score (tracks and notes) before rendering; null for an unknown name.</summary>
+    internal static Song? ComposeSong(string name) => SongMakers.TryGetValue(name, out var make) ? make() : null;
 
     const int Bar = 4; // beats per bar in every song
 
     // ---- Pixel Party: a bouncy chiptune in C, 140 BPM ----
 
-    static AudioClip PixelParty()
+    static Song PixelParty()
     {
         var song = new Song("pixel_party", 140)
         {
@@ -106,14 +109,14 @@ public static partial class SoundBank
                 Pattern.Steps("....x.x.........", Drum.Snare),
                 Pattern.Steps("........x.x.....", Drum.HighTom),
                 Pattern.Steps("............x.xx", Drum.LowTom)));
-        return song.Render();
+        return song;
     }
 
     // ---- Snowy Sleigh: a swinging Christmas tune in G with sleigh bells, 112 BPM ----
 
     static readonly Patch Pizzicato = new()
     {
-        Wave = Waveform.Triangle, SubOctave = 0.35f, Filter = FilterKind.LowPass, Cutoff = 900f,
+        Wave = Waveform.Triangle, Filter = FilterKind.LowPass, Cutoff = 900f,
         Envelope = new Envelope(0.003f, 0.4f, 0f, 0.06f, 3f), Hold = 1f, Gain = 1.3f,
     };
 
@@ -123,7 +126,7 @@ public static partial class SoundBank
         Vibrato = new Vibrato(5f, 0.15f, 0.25f), Hold = 0.95f,
     };
 
-    static AudioClip SnowySleigh()
+    static Song SnowySleigh()
     {
         var song = new Song("snowy_sleigh", 112)
         {
@@ -140,7 +143,7 @@ public static partial class SoundBank
         var chorusTune = Pattern.Parse(
             "E5:1 E5:0.5 F#5 G5:1 E5:1 | C6:1.5 B5:0.5 A5:1 G5:1 | D5:1 D5:0.5 E5 G5:1 B5:1 | D6:2 B5:1 G5:1 |" +
             "C#6:1 B5:0.5 A5 G5:1 E5:1 | A5:1.5 G5:0.5 E5:1 C#5:1 | D5:0.5 F#5 A5 D6 F#6:2 | E6:1 D6 C6 A5");
-        var tagTune = Pattern.Parse("B5:1 A5 G5 E5 | F#5:1 A5:1 D6:2 | G5:4 | r:4");
+        var tagTune = Pattern.Parse("C6:1 B5:0.5 A5 G5:1 E5 | F#5:1 A5:1 D6:2 | G5:4 | r:4");
         var counter = Pattern.Parse("B4:4 | B4:4 | G4:2 A4:2 | A4:4 | B4:4 | G4:2 B4:2 | C5:2 C5:2 | B4:4");
 
         int a1 = 2 * Bar, b1 = 10 * Bar, a2 = 18 * Bar, end = 26 * Bar;
@@ -169,11 +172,11 @@ public static partial class SoundBank
         comp.At(a1, verse.Rhythm(60, onTwoAndFour)).At(b1, chorus.Rhythm(60, onTwoAndFour)).At(a2, verse.Rhythm(60, onTwoAndFour));
 
         var bass = song.AddTrack("bass", Pizzicato, 0.6f);
-        bass.At(0, intro.Bass(31, "1:1 5:1 1:1 5:1"))
-            .At(a1, verse.Bass(31, "1:1 5:1"))
-            .At(b1, chorus.Bass(31, "1:1 5:1 8:1 5:1"))
-            .At(a2, verse.Bass(31, "1:1 5:1"))
-            .At(end, tag.Bass(31, "1:1 5:1"));
+        bass.At(0, intro.Bass(36, "1:1 5:1 1:1 5:1"))
+            .At(a1, verse.Bass(36, "1:1 5:1"))
+            .At(b1, chorus.Bass(36, "1:1 5:1 8:1 5:1"))
+            .At(a2, verse.Bass(36, "1:1 5:1"))
+            .At(end, tag.Bass(36, "1:1 5:1"));
 
         var kit = new DrumKit { Decay = 0.9f };
         var sleigh = song.AddTrack("sleigh bells", kit, 0.35f, 0.35f);
@@ -191,7 +194,7 @@ public static partial class SoundBank
             .At(a1 - Bar, Pattern.Steps("........x.x.xxxx", Drum.Snare).WithVelocity(0.5f))
             .At(b1, Pattern.Steps("x", Drum.Crash).WithVelocity(0.4f))
             .At(a2, Pattern.Steps("x", Drum.Crash).WithVelocity(0.4f));
-        return song.Render();
+        return song;
     }
 
     // ---- Sunny Groove: a relaxed swung groove in F, 96 BPM ----
@@ -208,7 +211,7 @@ public static partial class SoundBank
         Envelope = new Envelope(0.004f, 0.3f, 0.65f, 0.08f, 2f), Hold = 0.85f, Gain = 1.2f,
     };
 
-    static AudioClip SunnyGroove()
+    static Song SunnyGroove()
     {
         var song = new Song("sunny_groove", 96)
         {
@@ -251,10 +254,10 @@ public static partial class SoundBank
 
         var bass = song.AddTrack("bass", RoundBass, 0.6f);
         const string groove = "1:0.75 1:0.25@0.6 5:0.5 8:0.5";
-        bass.At(0, intro.Bass(29, "1:2 5:2"))
-            .At(a1, verse.Bass(29, groove))
-            .At(b1, chorus.Bass(29, groove))
-            .At(a2, verse.Bass(29, groove));
+        bass.At(0, intro.Bass(36, "1:2 5:2"))
+            .At(a1, verse.Bass(36, groove))
+            .At(b1, chorus.Bass(36, groove))
+            .At(a2, verse.Bass(36, groove));
 
         var kit = new DrumKit { Decay = 0.85f, Tune = -1 };
         var drums = song.AddTrack("drums", kit, 0.5f);
@@ -272,6 +275,6 @@ public static partial class SoundBank
             .Repeat(a2, beat, 8)
             .At(b1, Pattern.Steps("x", Drum.Crash).WithVelocity(0.35f))
             .At(a2, Pattern.Steps("x", Drum.Crash).WithVelocity(0.35f));
-        return song.Render();
+        return song;
     }
 }

@@ -90,7 +90,7 @@ public static partial class SoundBank
     {
         Wave = Waveform.Square, PulseWidth = 0.25f,
         Envelope = new Envelope(0.004f, 0.12f, 0.65f, 0.07f, 2f),
-        Filter = FilterKind.LowPass, Cutoff = 7000f,
+        Filter = FilterKind.ResonantLowPass, Cutoff = 5000f,
         Vibrato = new Vibrato(5.5f, 0.18f, 0.18f), Hold = 0.85f,
     };
 
@@ -158,7 +158,7 @@ public static partial class SoundBank
             .Add(Chime, "G5", 0.1f, at: 0f, gain: 0.7f)
             .Add(Chime, "C6", 0.1f, at: 0.075f, gain: 0.8f)
             .Add(Chime, "E6", 0.5f, at: 0.15f, gain: 1f)
-            .Add(Celesta, "G7", 0.5f, at: 0.15f, gain: 0.15f)
+            .Add(Chime with { FmIndex = 0.5f }, "C7", 0.4f, at: 0.15f, gain: 0.12f)
             .ToClip("correct", LoudPeak, fadeOut: 0.1f);
     }
 
@@ -221,9 +221,9 @@ public static partial class SoundBank
     {
         var song = Jingle("win1", 150);
         var kit = new DrumKit { Decay = 0.8f };
-        song.AddTrack("lead", ChipLead, 0.5f, 0.1f).At(0, Pattern.Parse("C5:1/3 E5 G5 C6:1 G5:0.5 C6:0.5 E6:2"));
-        song.AddTrack("harmony", ChipLead with { PulseWidth = 0.5f }, 0.25f, -0.3f).At(0, Pattern.Parse("r:1 E5:1 E5:0.5 G5:0.5 G5:2"));
-        song.AddTrack("bass", ChipBass, 0.6f).At(0, Pattern.Parse("C3:0.5 C4:0.5 G2:0.5 G3:0.5 C3:0.5 C4:0.5 C3:2"));
+        song.AddTrack("lead", ChipLead, 0.5f, 0.1f).At(0, Pattern.Parse("C5:1/3 E5 G5 C6:1 G5:0.5 C6:0.5 E6:1.5"));
+        song.AddTrack("harmony", ChipLead with { PulseWidth = 0.5f }, 0.25f, -0.3f).At(0, Pattern.Parse("r:1 E5:1 E5:0.5 G5:0.5 G5:1.5"));
+        song.AddTrack("bass", ChipBass, 0.6f).At(0, Pattern.Parse("C3:0.5 C4:0.5 G2:0.5 G3:0.5 C3:0.5 C4:0.5 C3:1.5"));
         song.AddTrack("drums", kit, 0.5f).At(0, Pattern.Stack(
             Pattern.Steps("x...x...x.......", Drum.Kick),
             Pattern.Steps("....x.......x...", Drum.Snare),
@@ -250,15 +250,14 @@ public static partial class SoundBank
     /// <summary>A brass fanfare with timpani-like toms and a cymbal.</summary>
     static AudioClip Win3()
     {
-        var song = Jingle("win3", 124);
-        song.AddTrack("trumpet", Brass, 0.5f, 0.15f).At(0, Pattern.Parse("G4:0.5 G4:0.25 G4:0.25 C5:1 E5:0.5 D5:0.25 E5:0.25 G5:2.5"));
-        song.AddTrack("horns", Brass with { Cutoff = 800f }, 0.4f, -0.25f).At(0, Pattern.Parse("r:1 E4+G4:1 G4+C5:1 B4+D5:0.25 C5+E5:2.25"));
-        song.AddTrack("bass", Brass with { Cutoff = 500f, SubOctave = 0.5f }, 0.45f).At(0, Pattern.Parse("r:1 C3:1 C3:1 G2:0.25 C3:2.25"));
+        var song = Jingle("win3", 140);
+        song.AddTrack("trumpet", Brass, 0.5f, 0.15f).At(0, Pattern.Parse("G4:0.5 G4:0.25 G4:0.25 C5:1 E5:0.5 D5:0.25 E5:0.25 G5:2"));
+        song.AddTrack("horns", Brass with { Cutoff = 800f }, 0.4f, -0.25f).At(0, Pattern.Parse("r:1 E4+G4:1 G4+C5:1 B4+D5:0.25 C5+E5:1.75"));
+        song.AddTrack("bass", Brass with { Cutoff = 500f, SubOctave = 0.5f }, 0.45f).At(0, Pattern.Parse("r:1 C3:1 C3:1 G2:0.25 C3:1.75"));
         song.AddTrack("drums", new DrumKit { Tune = -3 }, 0.55f).At(0, Pattern.Stack(
-            Pattern.Steps("x.x.x...x...x...x...", Drum.LowTom),
-            Pattern.Steps("....................", Drum.Kick),
-            Pattern.Steps("............x.......", Drum.Crash),
-            Pattern.Steps("............x.......", Drum.Kick)));
+            Pattern.Steps("x.x.x...x...", Drum.LowTom),
+            Pattern.Steps("............x", Drum.Crash),
+            Pattern.Steps("............x", Drum.Kick)));
         foreach (var t in song.Tracks) t.Reverb = 0.4f;
         return song.Render();
     }
@@ -267,9 +266,9 @@ public static partial class SoundBank
     static AudioClip Win4()
     {
         var song = Jingle("win4", 140);
-        song.AddTrack("marimba", Marimba, 0.65f, 0.1f).At(0, Pattern.Parse("E5:0.5 G5 A5 G5:0.25 A5:0.25 C6:0.5 D6:0.5 E6:0.5 C6:0.5 G5:0.5 C6:1.5"));
-        song.AddTrack("marimba2", Marimba, 0.4f, -0.3f).At(0, Pattern.Parse("C5:0.5 E5 F5 E5:0.5 A5:0.5 B5:0.5 C6:0.5 G5:0.5 E5:0.5 E5:1.5"));
-        song.AddTrack("bass", Marimba with { FmIndex = 0.6f }, 0.6f).At(0, Pattern.Parse("C3:1 A2:1 F2:1 G2:1 C3:1.5"));
+        song.AddTrack("marimba", Marimba, 0.65f, 0.1f).At(0, Pattern.Parse("E5:0.5 G5 A5 G5:0.25 A5:0.25 C6:0.5 D6:0.5 E6:0.5 C6:0.5 G5:0.5 C6:1"));
+        song.AddTrack("marimba2", Marimba, 0.4f, -0.3f).At(0, Pattern.Parse("C5:0.5 E5 F5 E5:0.5 A5:0.5 B5:0.5 C6:0.5 G5:0.5 E5:0.5 E5:1"));
+        song.AddTrack("bass", Marimba with { FmIndex = 0.6f }, 0.6f).At(0, Pattern.Parse("C3:1 A2:1 F2:1 G2:1 C3:1"));
         song.AddTrack("drums", new DrumKit(), 0.5f).At(0, Pattern.Stack(
             Pattern.Steps("x.......x.......x.....", Drum.Kick),
             Pattern.Steps("....x.......x.....x...", Drum.Clap),
@@ -475,6 +474,6 @@ public static partial class SoundBank
         return new SoundBuilder()
             .Add(tone, 2700f, 0.45f)
             .Add(breath, 0f, 0.45f, gain: 0.15f, seed: 61)
-            .ToClip("whistle", UiPeak);
+            .ToClip("whistle", 0.5f); // a pure high tone sounds loud: kept lower than the rest
     }
 }

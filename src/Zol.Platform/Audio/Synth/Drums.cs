@@ -41,7 +41,7 @@ public sealed class DrumKit : IInstrument
         for (int i = 0; i < n; i++) output[i] = hit[i] * velocity;
     }
 
-    /// <summary>One hit at full velocity; unknown numbers are silent (an empty sample).</summary>
+    /// <summary>One hit at full velocity, shared (do not change it); unknown numbers are silent (an empty sample).</summary>
     public float[] Sample(Drum drum, int sampleRate = AudioClip.DefaultSampleRate)
     {
         lock (_lock)
@@ -49,11 +49,31 @@ public sealed class DrumKit : IInstrument
             if (!_cache.TryGetValue((drum, sampleRate), out float[]? hit))
             {
                 hit = Synthesize(drum, sampleRate);
+                Mix.Normalize(hit, Level(drum));
                 _cache[(drum, sampleRate)] = hit;
             }
             return hit;
         }
     }
+
+    /// <summary>
+    /// Peak of each drum at full velocity, so a kit is balanced as it stands: the kick leads, snare and claps
+    /// just under it, cymbals well back (bright noise sounds louder than its peak suggests).
+    /// </summary>
+    static float Level(Drum drum) => drum switch
+    {
+        Drum.Kick => 1f,
+        Drum.Snare => 0.85f,
+        Drum.Clap => 0.8f,
+        Drum.Rim => 0.45f,
+        Drum.LowTom or Drum.HighTom => 0.8f,
+        Drum.HiHat => 0.3f,
+        Drum.OpenHat => 0.28f,
+        Drum.Crash => 0.4f,
+        Drum.Shaker => 0.25f,
+        Drum.Jingle => 0.45f,
+        _ => 1f,
+    };
 
     float[] Synthesize(Drum drum, int sr)
     {
@@ -65,7 +85,7 @@ public sealed class DrumKit : IInstrument
             {
                 var body = new Patch { Wave = Waveform.Sine, Envelope = Envelope.Percussive(0.42f * d, 0.001f, 2f) };
                 var click = new Patch { Wave = Waveform.Noise, Filter = FilterKind.LowPass, Cutoff = 3000f, Envelope = Envelope.Percussive(0.008f) };
-                float[] s = body.Render(new PitchSlide(170f * tune, 48f * tune, 0.09f), 1f, 1f, 1, sr);
+                float[] s = body.Render(new PitchSlide(170f * tune, 55f * tune, 0.09f), 1f, 1f, 1, sr);
                 Mix.Add(s, click.Render(0f, 0.01f, 0.25f, 2, sr));
                 Saturate(s, 1.6f); // a little drive makes the kick punch through small speakers
                 return s;

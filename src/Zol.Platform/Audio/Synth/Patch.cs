@@ -104,8 +104,11 @@ public sealed record Patch : IInstrument
 
             if (fm)
             {
-                float depth = (FmDecay > 0f ? FmIndex * MathF.Exp(-t / FmDecay) : FmIndex) * (1f / MathF.Tau);
                 float modIncrement = increment * FmRatio;
+                // Sidebands of a modulator near the top of the spectrum fold back as harsh inharmonic tones:
+                // high notes fade towards a plain sine instead.
+                float headroom = Math.Clamp((0.5f - modIncrement) * 4f, 0f, 1f);
+                float depth = (FmDecay > 0f ? FmIndex * MathF.Exp(-t / FmDecay) : FmIndex) * headroom * (1f / MathF.Tau);
                 for (int i = 0; i < block.Length; i++)
                 {
                     block[i] = FastSine.Cycle(carrierPhase + depth * FastSine.Cycle(modPhase));

@@ -168,13 +168,26 @@ public static class Chord
     public static int[] Voice(string symbol, int center)
     {
         var (root, intervals, _) = Parse(symbol);
-        return intervals
+        var notes = intervals
             .Select(i => (root + i) % 12)
             .Distinct()
             .Select(pc => Nearest(pc, center))
             .OrderBy(n => n)
-            .ToArray();
+            .ToList();
+        // Close position can put two tones a semitone apart (the seventh under the root of a major seventh
+        // chord), which sounds like a wrong note: move one of the two an octave, whichever keeps the chord tighter.
+        for (int i = 0; i + 1 < notes.Count; i++)
+        {
+            if (notes[i + 1] - notes[i] != 1) continue;
+            var lowerUp = notes.Select((n, k) => k == i ? n + 12 : n).OrderBy(n => n).ToList();
+            var upperDown = notes.Select((n, k) => k == i + 1 ? n - 12 : n).OrderBy(n => n).ToList();
+            notes = Span(lowerUp) <= Span(upperDown) ? lowerUp : upperDown;
+            i = -1; // look again from the bottom
+        }
+        return notes.ToArray();
     }
+
+    static int Span(List<int> notes) => notes[^1] - notes[0];
 
     /// <summary>The bass note (root, or the note after '/') in the octave starting at <paramref name="lowest"/>.</summary>
     public static int Bass(string symbol, int lowest)

@@ -150,7 +150,6 @@ public sealed class Song
             end += (int)(tail * sr);
         }
         int length = Math.Max(1, end);
-        foreach (var g in notes.GroupBy(x=>x.Track.Name)) Console.WriteLine($"  {g.Key} {g.Count()} notes {g.Sum(x=>(long)x.Frames)/44100.0:0}s");
         var mix = new float[length * 2];
         // The effects take the sum of their tracks in mono (they spread it in stereo themselves).
         float[]? echoSend = hasEcho ? new float[length] : null;
@@ -167,7 +166,7 @@ public sealed class Song
             while (first + count < notes.Count && count < MaxBatchNotes && batchFrames < MaxBatchFrames)
                 batchFrames += notes[first + count++].Frames;
             int batchStart = first;
-            System.Threading.Tasks.Parallel.For(0, count, parallel, j =>
+            Parallel.For(0, count, parallel, j =>
             {
                 var (track, n, _, gate, frames, seed) = notes[batchStart + j];
                 if (voices[j] == null || voices[j].Length < frames) voices[j] = new float[Math.Max(frames, 4096)];
@@ -175,7 +174,7 @@ public sealed class Song
             });
             // Each region of the mix takes the batch's notes in order, so every sample sums its notes in the
             // same order as a one-core mix would.
-            System.Threading.Tasks.Parallel.For(0, MixRegions, parallel, region =>
+            Parallel.For(0, MixRegions, parallel, region =>
             {
                 int from = (int)((long)length * region / MixRegions), to = (int)((long)length * (region + 1) / MixRegions);
                 for (int j = 0; j < count; j++)
@@ -239,11 +238,11 @@ public sealed class Song
         }
     }
 
-    /// <summary>Cuts a one-shot song where its tail has fallen below -60 dBFS (effect tails are sized generously).</summary>
+    /// <summary>Cuts a one-shot song where its tail has fallen below -54 dBFS (room for effect tails is sized generously).</summary>
     static float[] TrimSilentEnd(float[] stereo, int sampleRate)
     {
         int last = stereo.Length - 1;
-        while (last > 0 && MathF.Abs(stereo[last]) < 0.001f) last--;
+        while (last > 0 && MathF.Abs(stereo[last]) < 0.002f) last--;
         int frames = Math.Min(stereo.Length / 2, last / 2 + 1 + sampleRate / 100);
         return frames * 2 == stereo.Length ? stereo : stereo.AsSpan(0, frames * 2).ToArray();
     }
