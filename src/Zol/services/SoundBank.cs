@@ -334,7 +334,7 @@ public static partial class SoundBank
             float f = 220f + 260f * (noise.White() * 0.5f + 0.5f);
             float at = 0.12f * (noise.White() * 0.5f + 0.5f);
             float gate = 0.7f + 0.4f * (noise.White() * 0.5f + 0.5f);
-            sb.Add(voice with { Cutoff = 700f + 600f * (noise.White() * 0.5f + 0.5f) }, new PitchSlide(f * 0.8f, f * 1.2f, 0.35f), gate, at, 0.12f, (uint)(100 + i));
+            sb.Add(voice with { Cutoff = 700f + 600f * (noise.White() * 0.5f + 0.5f) }, new PitchSlide(f * 0.8f, f * 1.2f, 0.35f), gate, at, 0.2f, (uint)(100 + i));
         }
         sb.Add(crowd, 0f, 1.0f, gain: 0.7f, seed: 99);
         return sb.ToClip("cheer", LoudPeak, fadeOut: 0.3f);
@@ -473,7 +473,7 @@ public static partial class SoundBank
         };
         return new SoundBuilder()
             .Add(tone, 2700f, 0.45f)
-            .Add(breath, 0f, 0.45f, gain: 0.15f, seed: 61)
+            .Add(breath, 0f, 0.45f, gain: 0.4f, seed: 61)
             .ToClip("whistle", 0.5f); // a pure high tone sounds loud: kept lower than the rest
     }
 }

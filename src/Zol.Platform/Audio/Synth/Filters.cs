@@ -104,11 +104,12 @@ public struct StateVariableFilter
         return high;
     }
 
+    /// <summary>Band-pass scaled to unity gain at the centre, so resonance narrows the band without making it louder.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float BandPass(float x)
     {
         Process(x, out _, out float band, out _);
-        return band;
+        return band * _k;
     }
 }
 
