@@ -46,7 +46,7 @@ public static partial class SoundBank
 
         int a1 = 4 * Bar, b1 = 12 * Bar, a2 = 20 * Bar, br = 28 * Bar, outro = 32 * Bar;
 
-        var lead = song.AddTrack("lead", ChipLead, 0.42f, 0.1f);
+        var lead = song.AddTrack("lead", ChipLead, 0.48f, 0.1f);
         lead.Echo = 0.25f;
         lead.Reverb = 0.3f;
         lead.At(a1, verseTune).At(b1, chorusTune).At(a2, verseTune).At(br, bridgeTune);
@@ -70,7 +70,7 @@ public static partial class SoundBank
         var offBeats = Pattern.Parse("r:0.5 C4:0.5");
         chords.At(b1, chorus.Rhythm(64, offBeats)).At(a2, verse.Rhythm(64, offBeats)).At(br, bridge.Block(62));
 
-        var bass = song.AddTrack("bass", ChipBass, 0.55f);
+        var bass = song.AddTrack("bass", ChipBass, 0.4f);
         bass.At(0, intro.Bass(36, "1:1 5:1 8:1 5:1"))
             .At(a1, verse.Bass(36, "1:0.5 8:0.5"))
             .At(b1, chorus.Bass(36, "1:0.5 8:0.5"))
@@ -157,7 +157,7 @@ public static partial class SoundBank
         glock.Reverb = 0.6f;
         glock.At(b1, chorusTune, 12).At(a2, verseTune, 12);
 
-        var flute = song.AddTrack("flute", Flute, 0.22f, -0.35f);
+        var flute = song.AddTrack("flute", Flute, 0.3f, -0.35f);
         flute.Reverb = 0.5f;
         flute.Echo = 0.2f;
         flute.At(a2, counter);
@@ -179,7 +179,7 @@ public static partial class SoundBank
             .At(end, tag.Bass(36, "1:1 5:1"));
 
         var kit = new DrumKit { Decay = 0.9f };
-        var sleigh = song.AddTrack("sleigh bells", kit, 0.35f, 0.35f);
+        var sleigh = song.AddTrack("sleigh bells", kit, 0.8f, 0.35f);
         sleigh.Reverb = 0.3f;
         var jingle = Pattern.Steps("xoxoxoxo", Drum.Jingle, 0.5);
         sleigh.Repeat(0, jingle, 30);
@@ -230,7 +230,7 @@ public static partial class SoundBank
 
         int a1 = 2 * Bar, b1 = 10 * Bar, a2 = 18 * Bar;
 
-        var marimba = song.AddTrack("marimba", Marimba, 0.45f, 0.2f);
+        var marimba = song.AddTrack("marimba", Marimba, 0.8f, 0.2f);
         marimba.Echo = 0.35f;
         marimba.Reverb = 0.4f;
         marimba.At(a1, verseTune).At(a2, verseTune, 12);
@@ -240,7 +240,7 @@ public static partial class SoundBank
         flute.Reverb = 0.5f;
         flute.At(b1, chorusTune).At(a2, verseTune);
 
-        var keys = song.AddTrack("electric piano", ElectricPiano, 0.3f, -0.25f);
+        var keys = song.AddTrack("electric piano", ElectricPiano, 0.25f, -0.25f);
         keys.Reverb = 0.35f;
         var comping = Pattern.Parse("C4:0.75 r:0.75 C4:0.5@0.7");
         keys.At(0, intro.Block(60, 0.8f))
@@ -252,7 +252,7 @@ public static partial class SoundBank
         pad.Reverb = 0.7f;
         pad.At(b1, chorus.Block(65));
 
-        var bass = song.AddTrack("bass", RoundBass, 0.6f);
+        var bass = song.AddTrack("bass", RoundBass, 0.42f);
         const string groove = "1:0.75 1:0.25@0.6 5:0.5 8:0.5";
         bass.At(0, intro.Bass(36, "1:2 5:2"))
             .At(a1, verse.Bass(36, groove))
@@ -262,7 +262,7 @@ public static partial class SoundBank
         var kit = new DrumKit { Decay = 0.85f, Tune = -1 };
         var drums = song.AddTrack("drums", kit, 0.5f);
         drums.Reverb = 0.18f;
-        var shaker = Pattern.Steps("xoooxoooxoooxooo", Drum.Shaker).WithVelocity(0.5f);
+        var shaker = Pattern.Steps("xoooxoooxoooxooo", Drum.Shaker).WithVelocity(0.8f);
         var beat = Pattern.Stack(
             Pattern.Steps("x.....x...x.....", Drum.Kick),
             Pattern.Steps("....x.......x...", Drum.Snare).WithVelocity(0.8f),

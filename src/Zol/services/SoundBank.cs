@@ -63,6 +63,18 @@ public static partial class SoundBank
         }
     }
 
+    /// <summary>
+    /// Makes every effect now, so the first play of each does not wait for its synthesis (about a tenth of a
+    /// second for all of them); safe to call from a worker thread.
+    /// </summary>
+    public static void PrepareAllEffects()
+    {
+        foreach (string name in EffectNames) Effect(name);
+    }
+
+    /// <summary>A fresh synthesis of the named effect, bypassing the cache (for measuring); null for an unknown name.</summary>
+    internal static AudioClip? MakeEffect(string name) => EffectMakers.TryGetValue(name, out var make) ? make() : null;
+
     // ---- Voices shared by the effects and jingles ----
 
     /// <summary>Glassy bell: FM with a bright attack that fades to a pure tone.</summary>
