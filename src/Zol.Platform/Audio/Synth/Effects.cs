@@ -171,7 +171,7 @@ public sealed class Reverb : ISendEffect
     }
 }
 
-public static class Effect
+public static class Sends
 {
     /// <summary>
     /// Runs an effect over a mono send buffer and adds its stereo output, times <paramref name="wet"/>, into
@@ -179,7 +179,7 @@ public static class Effect
     /// <paramref name="warmSeconds"/> of the send, so the tail of the song's end rings on over its start and
     /// the loop point is seamless.
     /// </summary>
-    public static void ApplySend(ISendEffect effect, ReadOnlySpan<float> send, Span<float> mix, float wet, int sampleRate,
+    public static void Apply(ISendEffect effect, ReadOnlySpan<float> send, Span<float> mix, float wet, int sampleRate,
         bool loop, float warmSeconds = 3f)
     {
         int frames = Math.Min(send.Length, mix.Length / 2);

@@ -32,7 +32,7 @@ public sealed record Patch : IInstrument
     public float DetuneCents { get; init; }
     /// <summary>Gain of a sine one octave below the note, for weight in bass sounds.</summary>
     public float SubOctave { get; init; }
-    /// <summary>When above 0 (sine only): a modulator at FmRatio × the note's frequency bends the phase by up to this many radians.</summary>
+    /// <summary>When above 0 the voice is two-operator FM instead of <see cref="Wave"/>: a sine whose phase a second sine at FmRatio × the note's frequency bends by up to this many radians.</summary>
     public float FmIndex { get; init; }
     public float FmRatio { get; init; } = 1f;
     /// <summary>Seconds for the FM depth to fall to about a third, so the attack is bright and the tail pure (0 = constant).</summary>
@@ -43,7 +43,7 @@ public sealed record Patch : IInstrument
     public FilterKind Filter { get; init; }
     public float Cutoff { get; init; } = 8000f;
     public float Resonance { get; init; }
-    /// <summary>Octaves above <see cref="Cutoff"/> the filter opens at the note start, falling back over <see cref="CutoffDecay"/>.</summary>
+    /// <summary>Octaves above <see cref="Cutoff"/> the filter opens at the note start, falling back over <see cref="CutoffDecay"/> (below 0: it starts closed and opens up to the cutoff).</summary>
     public float CutoffEnvelope { get; init; }
     public float CutoffDecay { get; init; } = 0.2f;
 

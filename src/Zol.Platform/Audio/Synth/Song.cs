@@ -65,7 +65,7 @@ public sealed class Song
     public int SampleRate { get; }
     public int BeatsPerBar { get; init; } = 4;
     /// <summary>Length in bars; when 0, the song ends with its last note.</summary>
-    public int Bars { get; set; }
+    public int Bars { get; init; }
     public bool Loop { get; init; } = true;
     /// <summary>0 = straight eighth notes, 1 = full triplet shuffle (the off-beat eighth lands on the last third of the beat).</summary>
     public float Swing { get; init; }
@@ -192,10 +192,10 @@ public sealed class Song
         if (echoSend != null)
         {
             var echo = new PingPongEcho((int)(echoSeconds * sr), EchoFeedback, sr);
-            Effect.ApplySend(echo, echoSend, mix, EchoLevel, sr, Loop, warmSeconds: echoSeconds * 8f);
+            Sends.Apply(echo, echoSend, mix, EchoLevel, sr, Loop, warmSeconds: echoSeconds * 8f);
         }
         if (reverbSend != null)
-            Effect.ApplySend(new Reverb(sr, ReverbSize), reverbSend, mix, ReverbLevel, sr, Loop);
+            Sends.Apply(new Reverb(sr, ReverbSize), reverbSend, mix, ReverbLevel, sr, Loop);
 
         Mix.RemoveDc(mix, 2, sr, Loop);
         if (Compression > 0f)
