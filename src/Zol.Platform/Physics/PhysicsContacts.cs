@@ -126,11 +126,13 @@ public sealed partial class PhysicsSystem
         foreach (var rb in _bodies)
         {
             if (rb.BodyType != RigidbodyType2D.Kinematic || !rb.Simulated || rb._body == null) continue;
+            rb._body.GetTransform(out var xf);
             foreach (var c in rb._colliders)
                 foreach (var f in c._fixtures)
                     for (int child = 0; child < f.Shape.ChildCount; child++)
                     {
-                        f.GetAABB(out var box, child);
+                        // The fixture's own box is not kept up to date for kinematic bodies: compute it.
+                        f.Shape.ComputeAABB(out var box, ref xf, child);
                         _kinematicFixture = f;
                         _kinematicChild = child;
                         _world!.QueryAABB(_kinematicQuery ??= KinematicOverlap, ref box);

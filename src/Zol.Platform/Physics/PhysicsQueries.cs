@@ -58,12 +58,15 @@ public sealed partial class PhysicsSystem
             bool any = false;
             foreach (var c in _colliders)
                 foreach (var f in c._fixtures)
-                    for (int i = 0; i < f.ProxyCount; i++)
+                {
+                    f.Body.GetTransform(out var xf);
+                    for (int i = 0; i < f.Shape.ChildCount; i++)
                     {
-                        f.GetAABB(out var box, i);
+                        f.Shape.ComputeAABB(out var box, ref xf, i);
                         if (!any) { _worldBounds = box; any = true; }
                         else _worldBounds.Combine(ref box);
                     }
+                }
             if (!any) _worldBounds = new AABB(origin.ToA(), origin.ToA());
             _boundsValid = true;
         }
