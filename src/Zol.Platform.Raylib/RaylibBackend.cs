@@ -34,9 +34,11 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         InitWindow(width, height, title);
         SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        SetTargetFPS(Application.targetFrameRate);
         _hasFont = LoadFonts();
     }
+
+    public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(framesPerSecond);
 
     public int Width => GetRenderWidth();
     public int Height => GetRenderHeight();
@@ -111,6 +113,45 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         float wheel = GetMouseWheelMove();
         if (wheel != 0) events.Add(new InputEvent(InputEventKind.Wheel, Wheel: wheel));
     }
+
+    static readonly (Raylib_cs.GamepadButton raylib, GamepadButton button)[] PadMap =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, GamepadButton.Back),
+        (Raylib_cs.GamepadButton.LeftFaceUp, GamepadButton.DPadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DPadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DPadRight),
+        (Raylib_cs.GamepadButton.LeftThumb, GamepadButton.LeftStick),
+        (Raylib_cs.GamepadButton.RightThumb, GamepadButton.RightStick),
+    ];
+
+    public void PollGamepads(Span<GamepadSnapshot> pads)
+    {
+        for (int i = 0; i < pads.Length; i++)
+        {
+            if (!IsGamepadAvailable(i)) { pads[i] = default; continue; }
+            var buttons = GamepadButton.None;
+            foreach (var (raylib, button) in PadMap)
+                if (IsGamepadButtonDown(i, raylib)) buttons |= button;
+            // raylib's stick y grows downwards; triggers rest at -1.
+            pads[i] = new GamepadSnapshot(true, GetGamepadName_(i) ?? "",
+                new Vector2(GetGamepadAxisMovement(i, GamepadAxis.LeftX), -GetGamepadAxisMovement(i, GamepadAxis.LeftY)),
+                new Vector2(GetGamepadAxisMovement(i, GamepadAxis.RightX), -GetGamepadAxisMovement(i, GamepadAxis.RightY)),
+                (GetGamepadAxisMovement(i, GamepadAxis.LeftTrigger) + 1f) / 2f,
+                (GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1f) / 2f,
+                buttons);
+        }
+    }
+
+    // raylib's desktop (GLFW) platform has no gamepad vibration: its SetGamepadVibration only logs a warning.
+    public bool Rumble(int pad, float lowFrequency, float highFrequency, float seconds) => false;
 
     public string GetClipboardText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
     public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text);

@@ -101,6 +101,52 @@ public sealed class HeadlessHost : IBackend, IGraphics
     public void TypeText(string text) => _queue.Add(new InputEvent(InputEventKind.Text, Text: text));
     public void Wheel(float amount) => _queue.Add(new InputEvent(InputEventKind.Wheel, Wheel: amount));
 
+    // ---------- injected gamepads ----------
+
+    readonly GamepadSnapshot[] _pads = new GamepadSnapshot[Gamepads.MAX];
+    readonly GamepadButton[] _taps = new GamepadButton[Gamepads.MAX];
+
+    /// <summary>Rumble requests received: pad, low and high motor strength, seconds.</summary>
+    public List<(int pad, float low, float high, float seconds)> Rumbles { get; } = new();
+
+    /// <summary>Sets what a gamepad reports from the next frame on (connect it with <c>Connected: true</c>).</summary>
+    public void SetGamepad(int pad, GamepadSnapshot state) => _pads[pad] = state;
+
+    public GamepadSnapshot GetGamepad(int pad) => _pads[pad];
+
+    /// <summary>Holds or releases a button of a connected gamepad (seen from the next frame).</summary>
+    public void HoldGamepadButton(int pad, GamepadButton button, bool held = true)
+    {
+        var s = _pads[pad];
+        _pads[pad] = s with { Connected = true, Buttons = held ? s.Buttons | button : s.Buttons & ~button };
+    }
+
+    /// <summary>Presses a gamepad button for one frame (down in the next frame, up in the one after).</summary>
+    public void PressGamepadButton(int pad, GamepadButton button)
+    {
+        _pads[pad] = _pads[pad] with { Connected = true };
+        _taps[pad] |= button;
+    }
+
+    void IBackend.PollGamepads(Span<GamepadSnapshot> pads)
+    {
+        for (int i = 0; i < Math.Min(pads.Length, _pads.Length); i++)
+        {
+            pads[i] = _pads[i] with { Buttons = _pads[i].Buttons | _taps[i] };
+            _taps[i] = GamepadButton.None;
+        }
+    }
+
+    bool IBackend.Rumble(int pad, float lowFrequency, float highFrequency, float seconds)
+    {
+        Rumbles.Add((pad, lowFrequency, highFrequency, seconds));
+        return true;
+    }
+
+    /// <summary>Addresses the game asked to open in the browser (none is opened for real).</summary>
+    public List<string> OpenedUrls { get; } = new();
+    void IBackend.OpenUrl(string url) => OpenedUrls.Add(url);
+
     void IBackend.PollEvents(List<InputEvent> events)
     {
         events.AddRange(_queue);

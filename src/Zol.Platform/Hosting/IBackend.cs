@@ -13,6 +13,17 @@ public interface IBackend
     void PollEvents(List<InputEvent> events);
     string GetClipboardText();
     void SetClipboardText(string text);
+
+    /// <summary>Fills the state of the first gamepads (by default none is connected).</summary>
+    void PollGamepads(Span<GamepadSnapshot> pads) { }
+
+    /// <summary>Starts a gamepad's rumble; false when the platform cannot.</summary>
+    bool Rumble(int pad, float lowFrequency, float highFrequency, float seconds) => false;
+
+    /// <summary>Opens a checked http(s) address in the browser.</summary>
+    void OpenUrl(string url) => SystemBrowser.Open(url);
+
+    void SetTargetFrameRate(int framesPerSecond) { }
 }
 
 /// <summary>A vertex in window pixels (origin top left) with its colour.</summary>

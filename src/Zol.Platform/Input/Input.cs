@@ -57,8 +57,14 @@ public sealed class InputState
     readonly HashSet<Key> _up = new();
     readonly HashSet<Key> _repeat = new();
     readonly System.Text.StringBuilder _text = new();
+    readonly GamepadState[] _gamepads = [new(0), new(1)];
+    readonly GamepadSnapshot[] _padSnapshots = new GamepadSnapshot[Gamepads.MAX];
 
     internal InputState(Engine engine) => _engine = engine;
+
+    /// <summary>Gamepad 0 or 1 (anything else reads as a disconnected pad).</summary>
+    public GamepadState Gamepad(int index) => index is >= 0 and < Gamepads.MAX ? _gamepads[index] : _noPad;
+    static readonly GamepadState _noPad = new(-1);
 
     /// <summary>Touches not claimed by the UI, in finger order.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -144,6 +150,10 @@ public sealed class InputState
         }
         TextTyped = _text.ToString();
 
+        Array.Clear(_padSnapshots);
+        backend.PollGamepads(_padSnapshots);
+        for (int i = 0; i < _gamepads.Length; i++) _gamepads[i].Apply(_padSnapshots[i]);
+
         _allTouches.Clear();
         _touches.Clear();
         foreach (var f in _fingers.Values.OrderBy(f => f.Id))
@@ -193,6 +203,7 @@ public sealed class InputState
             f.Down = false;
             f.Phase = TouchPhase.Canceled;
         }
+        foreach (var pad in _gamepads) pad.Release();
     }
 }
 

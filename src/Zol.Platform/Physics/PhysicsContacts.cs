@@ -26,7 +26,8 @@ public sealed partial class PhysicsSystem
 
     readonly Dictionary<long, Pair> _pairs = new();
     readonly Dictionary<long, Vector2> _beginVelocity = new();
-    readonly List<(ContactEvent kind, Pair pair)> _events = new();
+    List<(ContactEvent kind, Pair pair)> _events = new();
+    List<(ContactEvent kind, Pair pair)> _dispatchList = new();
     readonly List<long> _gone = new();
     readonly List<Component> _receivers = new();
     int _stamp;
@@ -170,11 +171,11 @@ public sealed partial class PhysicsSystem
     {
         if (_events.Count == 0) return;
         _dispatching = true;
+        // Callbacks may run queries; keep this step's events apart from the shared list.
+        (_events, _dispatchList) = (_dispatchList, _events);
         try
         {
-            var events = _events.ToArray();
-            _events.Clear();
-            foreach (var (kind, pair) in events)
+            foreach (var (kind, pair) in _dispatchList)
             {
                 if (pair.Trigger)
                 {
@@ -188,7 +189,11 @@ public sealed partial class PhysicsSystem
                 }
             }
         }
-        finally { _dispatching = false; }
+        finally
+        {
+            _dispatchList.Clear();
+            _dispatching = false;
+        }
     }
 
     void SendTrigger(ContactEvent kind, Collider2D self, Collider2D other)
