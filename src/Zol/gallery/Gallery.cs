@@ -21,6 +21,7 @@ public static partial class Gallery
         AddPage("Text", BuildText);
         AddPage("Buttons", BuildButtons);
         AddPage("Canvas", BuildCanvas);
+        AddPage("Physics", BuildPhysics);
     }
 
     public static void AddPage(string name, Action build)
