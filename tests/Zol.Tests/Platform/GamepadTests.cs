@@ -90,7 +90,7 @@ public class GamepadTests
     [Fact]
     public void Without_rumble_on_the_platform_the_log_says_so_once()
     {
-        var engine = new Engine(new NoRumbleBackend(new HeadlessHost()));
+        var engine = new Zol.Platform.Engine(new NoRumbleBackend(new HeadlessHost()));
         engine.MakeCurrent();
         engine.Frame(1 / 60f, render: false);
         Gamepads.ResetRumbleWarning();
