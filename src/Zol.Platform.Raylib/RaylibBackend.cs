@@ -40,6 +40,10 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(framesPerSecond);
 
+    IAudioDevice? _audio;
+
+    public IAudioDevice CreateAudioDevice() => _audio ??= RaylibAudioDevice.Open();
+
     public int Width => GetRenderWidth();
     public int Height => GetRenderHeight();
     public IGraphics Graphics => this;
@@ -329,6 +333,8 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void Dispose()
     {
+        _audio?.Dispose();
+        _audio = null;
         foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
         _textures.Clear();
         if (_hasFont)

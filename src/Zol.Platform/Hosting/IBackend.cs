@@ -24,6 +24,9 @@ public interface IBackend
     void OpenUrl(string url) => SystemBrowser.Open(url);
 
     void SetTargetFrameRate(int framesPerSecond) { }
+
+    /// <summary>Opens the sound output; the silent device where there is none.</summary>
+    IAudioDevice CreateAudioDevice() => new SilentAudioDevice();
 }
 
 /// <summary>A vertex in window pixels (origin top left) with its colour.</summary>
