@@ -22,6 +22,7 @@ public static partial class Gallery
         AddPage("Buttons", BuildButtons);
         AddPage("Canvas", BuildCanvas);
         AddPage("Physics", BuildPhysics);
+        AddPage("Sounds", BuildSoundBoard);
     }
 
     public static void AddPage(string name, Action build)
