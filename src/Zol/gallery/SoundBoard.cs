@@ -109,6 +109,7 @@ public static partial class Gallery
             Status.text = $"{state} · master volume {Audio.masterVolume * 100:0}% · {device}";
             float t = Source.Length > 0 ? Source.Time / Source.Length : 0;
             Progress.AnchorMax = new Vector2(t, 1);
+            if (Progress.Node.ActiveSelf != t > 0.005f) Progress.Node.SetActive(t > 0.005f);
         }
 
         protected override void OnDestroy()

@@ -239,3 +239,32 @@ public class PhysicsMotionTests
         Assert.Equal(0f, spinner.Node.Rotation);
     }
 }
+
+public class PhysicsSceneTests
+{
+    [Fact]
+    public void A_new_scene_gets_a_new_world_and_a_persistent_body_moves_into_it()
+    {
+        SceneManager.Register("PhysicsTest.A", () =>
+        {
+            World.Box("Ground A", Vector2.Zero, new Vector2(10, 1));
+            World.Ball("Scene ball", new Vector2(2, 3));
+        });
+        SceneManager.Register("PhysicsTest.B", () => World.Box("Ground B", new Vector2(0, -4), new Vector2(10, 1)));
+        var host = new HeadlessHost();
+        host.LoadScene("PhysicsTest.A");
+        var keeper = World.Ball("Keeper", new Vector2(-2, 3));
+        keeper.Node.DontDestroyOnLoad();
+        host.Run(2f);
+        Assert.Equal(1f, keeper.Position.Y, 0.02f);
+        var physics = host.Engine.System<PhysicsSystem>();
+        var oldWorld = physics.World;
+
+        host.LoadScene("PhysicsTest.B");
+        Assert.NotSame(oldWorld, physics.World);
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));          // the old ground is gone
+        host.Run(2f);
+        Assert.Equal(-3f, keeper.Position.Y, 0.02f);                  // fell onto the new ground
+    }
+}
