@@ -29,6 +29,9 @@ public sealed partial class PhysicsSystem
     List<(ContactEvent kind, Pair pair)> _events = new();
     List<(ContactEvent kind, Pair pair)> _dispatchList = new();
     readonly List<long> _gone = new();
+    // Pairs come and go every step in a busy pile: reuse them.
+    readonly Stack<Pair> _pairPool = new();
+    readonly List<Pair> _released = new();
     readonly List<Component> _receivers = new();
     int _stamp;
 
@@ -78,7 +81,13 @@ public sealed partial class PhysicsSystem
         _gone.Clear();
         foreach (var (key, pair) in _pairs)
         {
-            if (pair.Stamp != _stamp) { _gone.Add(key); _events.Add((ContactEvent.Exit, pair)); continue; }
+            if (pair.Stamp != _stamp)
+            {
+                _gone.Add(key);
+                _released.Add(pair);
+                _events.Add((ContactEvent.Exit, pair));
+                continue;
+            }
             if (!pair.Trigger)
             {
                 if (pair.IsNew && _beginVelocity.TryGetValue(key, out var rel)) pair.RelativeVelocity = rel;
@@ -96,7 +105,9 @@ public sealed partial class PhysicsSystem
         long key = PairKey(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = new Pair { IsNew = true };
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
+            pair.IsNew = true;
+            pair.Stamp = 0;
             _pairs[key] = pair;
         }
         if (pair.Stamp != _stamp)
@@ -168,6 +179,16 @@ public sealed partial class PhysicsSystem
     // ---------- callbacks ----------
 
     void DispatchContacts()
+    {
+        try { Dispatch(); }
+        finally
+        {
+            foreach (var pair in _released) _pairPool.Push(pair);
+            _released.Clear();
+        }
+    }
+
+    void Dispatch()
     {
         if (_events.Count == 0) return;
         _dispatching = true;
@@ -269,13 +290,17 @@ public sealed partial class PhysicsSystem
     {
         lock (_listens)
         {
-            if (_listens.TryGetValue(type, out bool listens)) return listens;
-            string[] names = [nameof(Component.OnCollisionEnter2D), nameof(Component.OnCollisionStay2D), nameof(Component.OnCollisionExit2D),
-                nameof(Component.OnTriggerEnter2D), nameof(Component.OnTriggerStay2D), nameof(Component.OnTriggerExit2D)];
-            const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            listens = names.Any(n => type.GetMethod(n, FLAGS)?.DeclaringType != typeof(Component));
-            _listens[type] = listens;
+            if (!_listens.TryGetValue(type, out bool listens)) _listens[type] = listens = OverridesContactCallbacks(type);
             return listens;
         }
+    }
+
+    // Kept apart from the look-up above: its lambda would otherwise cost an allocation on every call.
+    static bool OverridesContactCallbacks(Type type)
+    {
+        string[] names = [nameof(Component.OnCollisionEnter2D), nameof(Component.OnCollisionStay2D), nameof(Component.OnCollisionExit2D),
+            nameof(Component.OnTriggerEnter2D), nameof(Component.OnTriggerStay2D), nameof(Component.OnTriggerExit2D)];
+        const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return names.Any(n => type.GetMethod(n, FLAGS)?.DeclaringType != typeof(Component));
     }
 }

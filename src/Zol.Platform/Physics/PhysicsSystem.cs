@@ -87,6 +87,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world = null;
         _pairs.Clear();
         _beginVelocity.Clear();
+        _released.Clear();
+        _released.Clear();
         _boundsValid = false;
         foreach (var rb in bodies) AddBody(rb);
         foreach (var c in colliders) if (c._isLive && !c._inWorld) AttachCollider(c);

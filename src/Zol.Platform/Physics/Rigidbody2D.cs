@@ -77,9 +77,13 @@ public sealed class Rigidbody2D : Component
             if (_body != null && !value) { _velocity = N(_body.LinearVelocity); _angularVelocity = _body.AngularVelocity * Mathf.Rad2Deg; }
             _simulated = value;
             if (_body == null) return;
-            if (value) Physics.TeleportToNode(this);
             _body.Enabled = value;
-            if (value) _body.Awake = true;
+            if (!value) return;
+            // Back in the world where its node is now, with the velocity it was given meanwhile.
+            Physics.TeleportToNode(this);
+            _body.LinearVelocity = _velocity.ToA();
+            _body.AngularVelocity = _angularVelocity * Mathf.Deg2Rad;
+            _body.Awake = true;
         }
     }
 

@@ -268,3 +268,26 @@ public class PhysicsSceneTests
         Assert.Equal(-3f, keeper.Position.Y, 0.02f);                  // fell onto the new ground
     }
 }
+
+public class PhysicsSimulatedTests
+{
+    [Fact]
+    public void A_body_not_simulated_stays_put_and_then_flies_with_the_impulse_it_gets()
+    {
+        var host = new HeadlessHost();
+        var ball = World.Ball("Ball", new Vector2(0, 2));
+        ball.Simulated = false;
+        ball.Velocity = Vector2.Zero;
+        ball.AddForce(new Vector2(100, 0), ForceMode2D.Impulse);   // ignored: not in the world
+        host.Run(1f);
+        Assert.Equal(new Vector2(0, 2), ball.Position);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0, 2)));    // and not found by queries
+
+        ball.Node.LocalPosition = new Vector3(1, 2, 0);
+        ball.Simulated = true;
+        ball.AddForce(new Vector2(5, 0), ForceMode2D.Impulse);    // mass 1: 5 m/s
+        Assert.Equal(5f, ball.Velocity.X, 0.001f);
+        host.Run(0.2f);
+        Assert.True(ball.Position.X > 1.5f && ball.Position.Y < 2f, $"ball at {ball.Position}");
+    }
+}
