@@ -115,7 +115,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             if (c >= 32) text.Append(char.ConvertFromUtf32(c));
         if (text.Length > 0) events.Add(new InputEvent(InputEventKind.Text, Text: text.ToString()));
         float wheel = GetMouseWheelMove();
-        if (wheel != 0) events.Add(new InputEvent(InputEventKind.Wheel, Wheel: wheel));
+        if (wheel != 0) events.Add(new InputEvent(InputEventKind.Wheel, Position: mouse, Wheel: wheel));
     }
 
     static readonly (Raylib_cs.GamepadButton raylib, GamepadButton button)[] PadMap =
@@ -225,6 +225,68 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         Rlgl.TexCoord2f(uv.x + uv.width, uv.y); Rlgl.Vertex2f(corners[1].X, corners[1].Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<TexturedVertex> vertices)
+    {
+        var gpu = Upload(texture);
+        const int CHUNK = 3 * 1024;
+        for (int start = 0; start < vertices.Length; start += CHUNK)
+        {
+            int count = Math.Min(CHUNK, vertices.Length - start);
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.SetTexture(gpu.Id);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = start; i < start + count; i++)
+            {
+                var v = vertices[i];
+                var c = ToRaylib(v.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    // ---------- sprite masks (the stencil buffer) ----------
+
+    bool _maskWarned;
+
+    bool MaskReady()
+    {
+        if (Stencil.Available) return true;
+        if (!_maskWarned)
+        {
+            _maskWarned = true;
+            Log.Warning($"Sprite masks are off: {Stencil.Problem}");
+        }
+        return false;
+    }
+
+    public void BeginMaskShapes()
+    {
+        if (!MaskReady()) return;
+        Rlgl.DrawRenderBatchActive();
+        Stencil.BeginShapes();
+        Rlgl.ColorMask(false, false, false, false);
+    }
+
+    public void BeginMaskedContent(bool visibleInside)
+    {
+        if (!MaskReady()) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Stencil.BeginContent(visibleInside);
+    }
+
+    public void EndMask()
+    {
+        if (!Stencil.Available) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Stencil.End();
     }
 
     Texture2D Upload(Texture texture)

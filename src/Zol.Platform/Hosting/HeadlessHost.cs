@@ -66,7 +66,13 @@ public sealed class HeadlessHost : IBackend, IGraphics
 
     // ---------- injected input (screen coordinates: pixels, origin bottom left) ----------
 
-    Vector2 W(Vector2 screen) => Engine.Screen.ToWindow(screen);
+    Vector2 W(Vector2 screen)
+    {
+        _lastPointer = screen;
+        return Engine.Screen.ToWindow(screen);
+    }
+
+    Vector2 _lastPointer;
 
     public void PointerDown(Vector2 screen, int finger = 0) => _queue.Add(new InputEvent(InputEventKind.PointerDown, finger, W(screen)));
     public void PointerMove(Vector2 screen, int finger = 0) => _queue.Add(new InputEvent(InputEventKind.PointerMove, finger, W(screen)));
@@ -99,7 +105,9 @@ public sealed class HeadlessHost : IBackend, IGraphics
     }
 
     public void TypeText(string text) => _queue.Add(new InputEvent(InputEventKind.Text, Text: text));
-    public void Wheel(float amount) => _queue.Add(new InputEvent(InputEventKind.Wheel, Wheel: amount));
+    /// <summary>Turns the wheel with the pointer at a point (by default where the pointer was last).</summary>
+    public void Wheel(float amount, Vector2? at = null) =>
+        _queue.Add(new InputEvent(InputEventKind.Wheel, Position: W(at ?? _lastPointer), Wheel: amount));
 
     // ---------- injected gamepads ----------
 
@@ -162,17 +170,30 @@ public sealed class HeadlessHost : IBackend, IGraphics
     {
         TrianglesDrawn = 0;
         TexturesDrawn = 0;
+        MaskedDraws = 0;
         TextsDrawn.Clear();
     }
 
     void IGraphics.FillViewport(Color background, int x, int y, int width, int height) { }
-    void IGraphics.DrawTriangles(ReadOnlySpan<Vertex> vertices) => TrianglesDrawn += vertices.Length / 3;
+    void IGraphics.DrawTriangles(ReadOnlySpan<Vertex> vertices)
+    {
+        TrianglesDrawn += vertices.Length / 3;
+        if (_masked) MaskedDraws++;
+    }
     void IGraphics.DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint) => TexturesDrawn++;
+    void IGraphics.DrawTexturedTriangles(Texture texture, ReadOnlySpan<TexturedVertex> vertices) => TexturesDrawn++;
     void IGraphics.DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees) => TextsDrawn.Add(text);
 
     public Vector2 MeasureText(string text, float size, bool bold) => new(text.Length * size * (bold ? 0.55f : 0.5f), size);
 
     void IGraphics.PushClip(int x, int y, int width, int height) { }
     void IGraphics.PopClip() { }
+
+    /// <summary>Draws made inside and outside sprite masks last frame (what is masked is not simulated).</summary>
+    public int MaskedDraws { get; private set; }
+    bool _masked;
+    void IGraphics.BeginMaskShapes() => _masked = false;
+    void IGraphics.BeginMaskedContent(bool visibleInside) => _masked = true;
+    void IGraphics.EndMask() => _masked = false;
     void IGraphics.EndFrame() { }
 }

@@ -32,6 +32,9 @@ public interface IBackend
 /// <summary>A vertex in window pixels (origin top left) with its colour.</summary>
 public readonly record struct Vertex(Vector2 Position, Color Color);
 
+/// <summary>A vertex in window pixels with a texture coordinate (u right, v down from the picture's top) and a tint.</summary>
+public readonly record struct TexturedVertex(Vector2 Position, Vector2 Uv, Color Color);
+
 /// <summary>
 /// Drawing primitives in window pixels, origin top left. Everything the engine draws is built from these:
 /// coloured triangles, textured quads and text.
@@ -45,11 +48,21 @@ public interface IGraphics
     void DrawTriangles(ReadOnlySpan<Vertex> vertices);
     /// <summary>A texture mapped onto a quad (corners in order: top left, top right, bottom right, bottom left).</summary>
     void DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint);
+    /// <summary>Textured triangles, three vertices each.</summary>
+    void DrawTexturedTriangles(Texture texture, ReadOnlySpan<TexturedVertex> vertices);
     /// <summary>One line of text; <paramref name="origin"/> is the top left of its box before rotation about it.</summary>
     void DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees);
     /// <summary>The width of one line of text in pixels, and the line height.</summary>
     Vector2 MeasureText(string text, float size, bool bold);
     void PushClip(int x, int y, int width, int height);
     void PopClip();
+    /// <summary>
+    /// Sprite masks: clears the mask; what is drawn next only marks the mask area (nothing shows), until
+    /// <see cref="BeginMaskedContent"/>.
+    /// </summary>
+    void BeginMaskShapes();
+    /// <summary>What is drawn next shows only inside (or only outside) the marked area, until <see cref="EndMask"/>.</summary>
+    void BeginMaskedContent(bool visibleInside);
+    void EndMask();
     void EndFrame();
 }

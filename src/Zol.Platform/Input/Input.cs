@@ -72,6 +72,8 @@ public sealed class InputState
     public IReadOnlyList<Touch> AllTouches => _allTouches;
     public string TextTyped { get; private set; } = "";
     public float Wheel { get; private set; }
+    /// <summary>Where the pointer was when the wheel last turned (screen, y up).</summary>
+    public Vector2 WheelPosition { get; private set; }
     /// <summary>The last known pointer position (screen, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
     public bool AnyKeyDown => _down.Count > 0;
@@ -145,6 +147,7 @@ public sealed class InputState
                     break;
                 case InputEventKind.Wheel:
                     Wheel += e.Wheel;
+                    WheelPosition = _engine.Screen.FromWindow(e.Position);
                     break;
             }
         }
@@ -191,6 +194,16 @@ public sealed class InputState
                 changed.Add(e.Id);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Hides this frame's key presses and repeats from everyone else (a focused text field owns the keyboard);
+    /// the function keys stay visible. Held state is kept.
+    /// </summary>
+    internal void ConsumeKeyPresses()
+    {
+        _down.RemoveWhere(static k => k is < Key.F1 or > Key.F12);
+        _repeat.RemoveWhere(static k => k is < Key.F1 or > Key.F12);
     }
 
     /// <summary>Forgets held keys and fingers (the window lost focus).</summary>

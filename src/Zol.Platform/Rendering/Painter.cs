@@ -62,6 +62,101 @@ public sealed class Painter
         EmitConvex(_window, colors, A(color));
     }
 
+    /// <summary>Fills a convex polygon with a colour per corner, blended across it.</summary>
+    public void FillConvex(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors)
+    {
+        if (points.Length < 3) return;
+        if (colors.Length < points.Length) throw new ArgumentException("One colour per point is needed.", nameof(colors));
+        _window.Clear();
+        foreach (var p in points) _window.Add(ToWindow(p));
+        var faded = new Color[points.Length];
+        for (int i = 0; i < faded.Length; i++) faded[i] = A(colors[i]);
+        EmitConvex(_window, faded, Color.White);
+    }
+
+    /// <summary>
+    /// Draws a texture over a convex polygon, with a texture coordinate per point (u right, v down from the
+    /// picture's top). Edges are not feathered: use it for pieces of a textured rectangle.
+    /// </summary>
+    public void DrawTexturedConvex(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        int n = points.Length;
+        if (n < 3) return;
+        var c = A(tint);
+        Span<TexturedVertex> tris = 3 * (n - 2) <= 512 ? stackalloc TexturedVertex[3 * (n - 2)] : new TexturedVertex[3 * (n - 2)];
+        var first = new TexturedVertex(ToWindow(points[0]), uvs[0], c);
+        for (int i = 1; i < n - 1; i++)
+        {
+            tris[3 * (i - 1)] = first;
+            tris[3 * (i - 1) + 1] = new TexturedVertex(ToWindow(points[i]), uvs[i], c);
+            tris[3 * (i - 1) + 2] = new TexturedVertex(ToWindow(points[i + 1]), uvs[i + 1], c);
+        }
+        _g.DrawTexturedTriangles(texture, tris);
+    }
+
+    /// <summary>
+    /// A strip through points with a width and a colour at each (trails, tapered lines); joins are mitred
+    /// (clamped) and the edges anti-aliased. Repeated points are skipped.
+    /// </summary>
+    public void Ribbon(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> widths, ReadOnlySpan<Color> colors, bool closed = false)
+    {
+        _window.Clear();
+        _ribbonWidths.Clear();
+        _ribbonColors.Clear();
+        for (int i = 0; i < points.Length; i++)
+        {
+            var w = ToWindow(points[i]);
+            if (_window.Count > 0 && Vector2.DistanceSquared(w, _window[^1]) < 1e-4f) continue;
+            _window.Add(w);
+            _ribbonWidths.Add(MathF.Max(0f, widths[Math.Min(i, widths.Length - 1)]) * _pixelScale * 0.5f);
+            _ribbonColors.Add(A(colors[Math.Min(i, colors.Length - 1)]));
+        }
+        if (closed && _window.Count > 2 && Vector2.DistanceSquared(_window[0], _window[^1]) < 1e-4f)
+        {
+            _window.RemoveAt(_window.Count - 1);
+            _ribbonWidths.RemoveAt(_ribbonWidths.Count - 1);
+            _ribbonColors.RemoveAt(_ribbonColors.Count - 1);
+        }
+        int n = _window.Count;
+        if (n < 2) return;
+        Span<Vector2> offs = n <= 512 ? stackalloc Vector2[n] : new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 n0, n1;
+            if (!closed && i == 0) n0 = n1 = Normal(_window[0], _window[1]);
+            else if (!closed && i == n - 1) n0 = n1 = Normal(_window[n - 2], _window[n - 1]);
+            else
+            {
+                n0 = Normal(_window[(i + n - 1) % n], _window[i]);
+                n1 = Normal(_window[i], _window[(i + 1) % n]);
+            }
+            var avg = n0 + n1;
+            float len = avg.Length();
+            var miter = len > 1e-4f ? avg / len : n0;
+            float dot = MathF.Max(0.25f, Vector2.Dot(miter, n0));
+            offs[i] = miter / dot;
+        }
+        int segs = closed ? n : n - 1;
+        for (int s = 0; s < segs; s++)
+        {
+            int i = s, j = (s + 1) % n;
+            var ci = _ribbonColors[i]; var cj = _ribbonColors[j];
+            // Thinner than a pixel: keep a pixel wide and fade instead.
+            float hi = _ribbonWidths[i], hj = _ribbonWidths[j];
+            if (hi < 0.5f) { ci = ci with { a = ci.a * hi * 2f }; hi = 0.5f; }
+            if (hj < 0.5f) { cj = cj with { a = cj.a * hj * 2f }; hj = 0.5f; }
+            var pi = _window[i]; var pj = _window[j];
+            var oi = offs[i]; var oj = offs[j];
+            Band(pi + oi * hi, pj + oj * hj, pi - oi * hi, pj - oj * hj, ci, cj, ci, cj);
+            Band(pi + oi * (hi + FRINGE), pj + oj * (hj + FRINGE), pi + oi * hi, pj + oj * hj, ci with { a = 0 }, cj with { a = 0 }, ci, cj);
+            Band(pi - oi * hi, pj - oj * hj, pi - oi * (hi + FRINGE), pj - oj * (hj + FRINGE), ci, cj, ci with { a = 0 }, cj with { a = 0 });
+        }
+        Flush();
+    }
+
+    readonly List<float> _ribbonWidths = new(256);
+    readonly List<Color> _ribbonColors = new(256);
+
     Color[] GradientColors(ReadOnlySpan<Vector2> points, Gradient g)
     {
         var dir = new Vector2(MathF.Cos(g.AngleDegrees * Mathf.Deg2Rad), MathF.Sin(g.AngleDegrees * Mathf.Deg2Rad));

@@ -12,6 +12,9 @@ public sealed class RenderSystem
     readonly Painter _painter = new();
     readonly List<(Renderer renderer, int order)> _world = new();
     readonly List<Canvas> _canvases = new();
+    readonly List<SpriteMask> _masks = new();
+    readonly List<SpriteMask> _maskSet = new();
+    readonly List<SpriteMask> _activeMaskSet = new();
     int _traversal;
 
     internal RenderSystem(Engine engine) => _engine = engine;
@@ -43,6 +46,7 @@ public sealed class RenderSystem
         // World.
         _world.Clear();
         _canvases.Clear();
+        _masks.Clear();
         _traversal = 0;
         foreach (var root in _engine.Roots)
         {
@@ -58,13 +62,17 @@ public sealed class RenderSystem
                 : a.order.CompareTo(b.order));
             var worldToWindow = camera.WorldToScreenMatrix * toWindow;
             g.PushClip(screen.OffsetX, screen.OffsetY, screen.Width, screen.Height);
+            var masking = MaskInteraction.None;
             foreach (var (r, _) in _world)
             {
+                if (r.MaskInteraction != MaskInteraction.None || masking != MaskInteraction.None)
+                    masking = PrepareMask(g, r, masking, worldToWindow);
                 _painter.SetTransform(r.Node.WorldMatrix * worldToWindow);
                 try { r.Draw(_painter); }
                 catch (Exception e) { _engine.ReportException(r, "Draw", e); }
                 LastDrawCount++;
             }
+            if (masking != MaskInteraction.None) g.EndMask();
             g.PopClip();
         }
 
@@ -74,10 +82,40 @@ public sealed class RenderSystem
         g.EndFrame();
     }
 
+    /// <summary>
+    /// Sets the stencil up for a renderer: the union of the masks that cover its sorting order, shown inside
+    /// or outside. Consecutive renderers with the same masks and interaction share one set-up.
+    /// </summary>
+    MaskInteraction PrepareMask(IGraphics g, Renderer r, MaskInteraction current, Matrix3x2 worldToWindow)
+    {
+        if (r.MaskInteraction == MaskInteraction.None)
+        {
+            g.EndMask();
+            _activeMaskSet.Clear();
+            return MaskInteraction.None;
+        }
+        _maskSet.Clear();
+        foreach (var m in _masks)
+            if (m.Affects(r.SortingOrder)) _maskSet.Add(m);
+        if (current == r.MaskInteraction && _maskSet.SequenceEqual(_activeMaskSet)) return current;
+        g.BeginMaskShapes();
+        foreach (var m in _maskSet)
+        {
+            _painter.SetTransform(m.Node.WorldMatrix * worldToWindow);
+            try { m.DrawShape(_painter); }
+            catch (Exception e) { _engine.ReportException(m, "Draw", e); }
+        }
+        g.BeginMaskedContent(r.MaskInteraction == MaskInteraction.VisibleInsideMask);
+        _activeMaskSet.Clear();
+        _activeMaskSet.AddRange(_maskSet);
+        return r.MaskInteraction;
+    }
+
     void CollectWorld(Node node)
     {
         foreach (var c in node._components)
             if (c is Renderer r && r.IsActiveAndEnabled) _world.Add((r, _traversal++));
+            else if (c is SpriteMask m && m.IsActiveAndEnabled) _masks.Add(m);
         foreach (var child in node.Children)
             if (child.ActiveInHierarchy) CollectWorld(child);
     }
@@ -87,6 +125,12 @@ public sealed class RenderSystem
         var group = node.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= group.Alpha;
         if (alpha <= 0.001f) return;
+        // A pressed button is drawn slightly larger about its centre, with everything on it.
+        if (node.GetComponent<Button>() is { PressScale: true, IsPressed: true } pressed && pressed.IsActiveAndEnabled)
+        {
+            var c = pressed.ScreenCenter;
+            toWindow = Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(Button.PRESSED_SCALE) * Matrix3x2.CreateTranslation(c) * toWindow;
+        }
         RectMask? mask = null;
         foreach (var c in node._components)
         {

@@ -27,11 +27,31 @@ public sealed class Button : Component, IPointerHandler
     readonly List<Action> _handlers = new();
     bool _interactable = true;
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
-    /// <summary>The graphic tinted by state; the image on the same node unless set.</summary>
-    public Graphic? TargetGraphic { get; set; }
-    /// <summary>Grow slightly while pressed.</summary>
+    ColorBlock _colors = ColorBlock.Default;
+    Graphic? _target;
+
+    public ColorBlock Colors
+    {
+        get => _colors;
+        set { _colors = value; ApplyTint(); }
+    }
+
+    /// <summary>The graphic tinted by state; the graphic on the same node unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _target;
+        set
+        {
+            if (_target != null && _target != value) _target.Tint = Color.White;
+            _target = value;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>Grow slightly while pressed (drawn larger; the layout and hit area stay).</summary>
     public bool PressScale { get; set; } = true;
+    /// <summary>How much larger a pressed button is drawn.</summary>
+    public const float PRESSED_SCALE = 1.05f;
 
     public bool Interactable
     {
@@ -57,6 +77,13 @@ public sealed class Button : Component, IPointerHandler
     {
         Node.AddRect();
         TargetGraphic ??= Node.GetComponent<Graphic>();
+    }
+
+    protected override void Start()
+    {
+        // A graphic added after the button is still found.
+        TargetGraphic ??= Node.GetComponent<Graphic>();
+        ApplyTint();
     }
 
     protected override void OnDisable()
@@ -111,7 +138,7 @@ public sealed class Button : Component, IPointerHandler
     void ApplyTint()
     {
         if (TargetGraphic == null) return;
-        TargetGraphic.Tint = !_interactable ? Colors.Disabled : IsPressed ? Colors.Pressed : Colors.Normal;
+        TargetGraphic.Tint = !_interactable ? _colors.Disabled : IsPressed ? _colors.Pressed : _colors.Normal;
     }
 
     /// <summary>Where a test or a pointer should press this button (screen pixels, y up).</summary>

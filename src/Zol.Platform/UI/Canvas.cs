@@ -85,7 +85,7 @@ public sealed class RectMask : Component
 }
 
 /// <summary>Builds UI nodes.</summary>
-public static class UI
+public static partial class UI
 {
     /// <summary>A root node with a canvas.</summary>
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
