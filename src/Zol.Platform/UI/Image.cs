@@ -29,6 +29,8 @@ public sealed class Image : Graphic
     /// <summary>Radial fill: the start angle in degrees (90 = top) and direction.</summary>
     public float FillOrigin { get; set; } = 90f;
     public bool FillClockwise { get; set; } = true;
+    /// <summary>Horizontal and vertical fills: grow from the right (top) instead of the left (bottom).</summary>
+    public bool FillFromEnd { get; set; }
 
     /// <summary>Sizes the rectangle to the texture's pixel size.</summary>
     public void SetNativeSize()
@@ -46,9 +48,12 @@ public sealed class Image : Graphic
             r = new Rect(r.center.X - size.X / 2, r.center.Y - size.Y / 2, size.X, size.Y);
         }
         var color = DrawColor;
-        if (ShadowColor.a > 0 && FillMethod == ImageFill.None) DrawShadow(p, r, color.a);
+        bool partial = FillMethod != ImageFill.None && FillAmount < 1f;
+        // Nothing to see (an invisible hit area, such as a scroll view's viewport).
+        if (color.a <= 0f && Gradient == null && (OutlineWidth <= 0 || OutlineColor.a <= 0) && ShadowColor.a <= 0) return;
+        if (ShadowColor.a > 0 && !partial) DrawShadow(p, r, color.a);
 
-        if (FillMethod != ImageFill.None && FillAmount < 1f)
+        if (partial)
         {
             DrawFilled(p, r, color);
             return;
@@ -62,7 +67,10 @@ public sealed class Image : Graphic
             var oc = OutlineColor * Tint;
             switch (Shape)
             {
-                case ImageShape.Ellipse: p.StrokeCircle(r.center, MathF.Min(r.width, r.height) / 2, OutlineWidth, oc); break;
+                case ImageShape.Ellipse:
+                    BuildOutline(p, r);
+                    p.StrokePolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_outline), OutlineWidth, oc, closed: true);
+                    break;
                 case ImageShape.RoundedRectangle: p.StrokeRect(r.center, r.size, OutlineWidth, oc, CornerRadius); break;
                 default: p.StrokeRect(r.center, r.size, OutlineWidth, oc); break;
             }
@@ -98,31 +106,163 @@ public sealed class Image : Graphic
         }
     }
 
+    // ---------- fills ----------
+
+    readonly List<Vector2> _outline = new();
+    readonly List<Vector2> _clipA = new();
+    readonly List<Vector2> _clipB = new();
+
+    /// <summary>
+    /// Draws <see cref="FillAmount"/> of the image: its own shape (or the texture's rectangle) cut by a
+    /// straight edge (horizontal, vertical) or by a pie from <see cref="FillOrigin"/> (radial), keeping the
+    /// gradient and the texture where they were.
+    /// </summary>
     void DrawFilled(Painter p, Rect r, Color color)
     {
         float amount = Mathf.Clamp01(FillAmount);
-        if (amount <= 0f) return;
+        if (amount <= 0f || r.width <= 0 || r.height <= 0) return;
+        BuildOutline(p, r);
         switch (FillMethod)
         {
             case ImageFill.Horizontal:
             {
-                var part = new Rect(r.x, r.y, r.width * amount, r.height);
-                if (Texture != null) p.DrawTexture(Texture, part, color, new Rect(0, 0, amount, 1));
-                else p.FillRect(part, color);
+                float x = FillFromEnd ? r.xMax - r.width * amount : r.xMin + r.width * amount;
+                var a = new Vector2(x, r.yMin - 1);
+                var b = new Vector2(x, r.yMax + 1);
+                Clip(_outline, FillFromEnd ? b : a, FillFromEnd ? a : b, _clipA);
+                DrawPiece(p, _clipA, r, color);
                 break;
             }
             case ImageFill.Vertical:
             {
-                var part = new Rect(r.x, r.y, r.width, r.height * amount);
-                if (Texture != null) p.DrawTexture(Texture, part, color, new Rect(0, 1 - amount, 1, amount));
-                else p.FillRect(part, color);
+                float y = FillFromEnd ? r.yMax - r.height * amount : r.yMin + r.height * amount;
+                var a = new Vector2(r.xMax + 1, y);
+                var b = new Vector2(r.xMin - 1, y);
+                Clip(_outline, FillFromEnd ? b : a, FillFromEnd ? a : b, _clipA);
+                DrawPiece(p, _clipA, r, color);
                 break;
             }
             case ImageFill.Radial360:
             {
                 float sweep = 360f * amount * (FillClockwise ? -1f : 1f);
-                p.FillPie(r.center, MathF.Min(r.width, r.height) / 2, FillOrigin, sweep, color);
+                float lo = MathF.Min(FillOrigin, FillOrigin + sweep), hi = MathF.Max(FillOrigin, FillOrigin + sweep);
+                int pieces = Math.Max(1, (int)MathF.Ceiling((hi - lo) / 90f - 1e-4f));
+                float reach = (r.width + r.height) * 2f;
+                var c = r.center;
+                for (int k = 0; k < pieces; k++)
+                {
+                    // A wedge of at most 90°, long enough to cover the whole rectangle: convex.
+                    float a0 = lo + (hi - lo) * k / pieces, a1 = lo + (hi - lo) * (k + 1) / pieces;
+                    Span<Vector2> wedge = [c, c + Dir(a0) * reach, c + Dir((a0 + a1) / 2) * reach, c + Dir(a1) * reach];
+                    _clipA.Clear();
+                    _clipA.AddRange(_outline);
+                    for (int e = 0; e < wedge.Length; e++)
+                    {
+                        Clip(_clipA, wedge[e], wedge[(e + 1) % wedge.Length], _clipB);
+                        _clipA.Clear();
+                        _clipA.AddRange(_clipB);
+                    }
+                    DrawPiece(p, _clipA, r, color);
+                }
                 break;
+            }
+        }
+    }
+
+    static Vector2 Dir(float degrees) => new(MathF.Cos(degrees * Mathf.Deg2Rad), MathF.Sin(degrees * Mathf.Deg2Rad));
+
+    void DrawPiece(Painter p, List<Vector2> piece, Rect r, Color color)
+    {
+        if (piece.Count < 3) return;
+        var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(piece);
+        if (Texture != null)
+        {
+            Span<Vector2> uvs = pts.Length <= 256 ? stackalloc Vector2[pts.Length] : new Vector2[pts.Length];
+            for (int i = 0; i < pts.Length; i++)
+                uvs[i] = new Vector2((pts[i].X - r.x) / r.width, 1f - (pts[i].Y - r.y) / r.height);
+            p.DrawTexturedConvex(Texture, pts, uvs, color);
+            return;
+        }
+        if (Gradient is not { } g)
+        {
+            p.FillConvex(pts, color);
+            return;
+        }
+        // Gradient positions are measured on the whole shape, so a partial fill keeps its colours.
+        var dir = Dir(g.AngleDegrees);
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var q in _outline)
+        {
+            float d = Vector2.Dot(q, dir);
+            min = MathF.Min(min, d);
+            max = MathF.Max(max, d);
+        }
+        Span<Color> colors = pts.Length <= 256 ? stackalloc Color[pts.Length] : new Color[pts.Length];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            float t = max > min ? (Vector2.Dot(pts[i], dir) - min) / (max - min) : 0f;
+            colors[i] = Color.Lerp(g.From * Tint, g.To * Tint, t);
+        }
+        p.FillConvex(pts, colors);
+    }
+
+    /// <summary>The image's outline, counter-clockwise (a texture fills its rectangle).</summary>
+    void BuildOutline(Painter p, Rect r)
+    {
+        _outline.Clear();
+        var shape = Texture != null ? ImageShape.Rectangle : Shape;
+        switch (shape)
+        {
+            case ImageShape.Ellipse:
+            {
+                var radii = r.size / 2;
+                int n = Math.Clamp((int)(MathF.Sqrt(MathF.Max(radii.X, radii.Y) * p.PixelScale) * 6f), 16, 160);
+                for (int i = 0; i < n; i++) _outline.Add(r.center + Dir(360f * i / n) * radii);
+                break;
+            }
+            case ImageShape.RoundedRectangle:
+            {
+                float rad = Math.Clamp(CornerRadius, 0, MathF.Min(r.width, r.height) / 2);
+                if (rad * p.PixelScale < 0.5f) goto default;
+                int seg = Math.Clamp((int)(MathF.Sqrt(rad * p.PixelScale) * 1.5f), 3, 24);
+                Span<(Vector2 c, float start)> corners =
+                [
+                    (new Vector2(r.xMax - rad, r.yMin + rad), -90f),
+                    (new Vector2(r.xMax - rad, r.yMax - rad), 0f),
+                    (new Vector2(r.xMin + rad, r.yMax - rad), 90f),
+                    (new Vector2(r.xMin + rad, r.yMin + rad), 180f),
+                ];
+                foreach (var (c, start) in corners)
+                    for (int i = 0; i <= seg; i++) _outline.Add(c + Dir(start + 90f * i / seg) * rad);
+                break;
+            }
+            default:
+                _outline.Add(new Vector2(r.xMin, r.yMin));
+                _outline.Add(new Vector2(r.xMax, r.yMin));
+                _outline.Add(new Vector2(r.xMax, r.yMax));
+                _outline.Add(new Vector2(r.xMin, r.yMax));
+                break;
+        }
+    }
+
+    /// <summary>Keeps the part of a polygon left of the directed line a→b (one step of polygon clipping).</summary>
+    static void Clip(List<Vector2> input, Vector2 a, Vector2 b, List<Vector2> output)
+    {
+        output.Clear();
+        int n = input.Count;
+        if (n == 0) return;
+        var edge = b - a;
+        float Side(Vector2 q) => edge.X * (q.Y - a.Y) - edge.Y * (q.X - a.X);
+        for (int i = 0; i < n; i++)
+        {
+            var cur = input[i];
+            var next = input[(i + 1) % n];
+            float sc = Side(cur), sn = Side(next);
+            if (sc >= 0) output.Add(cur);
+            if (sc >= 0 != sn >= 0)
+            {
+                float t = sc / (sc - sn);
+                output.Add(cur + (next - cur) * t);
             }
         }
     }
