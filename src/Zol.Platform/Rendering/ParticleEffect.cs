@@ -102,6 +102,14 @@ public sealed class ParticleEffect : Renderer
     public int Seed { set => _random = new Random(value); }
 
     public int ParticleCount => _count;
+
+    /// <summary>Where a live particle is, in world units.</summary>
+    public Vector2 ParticlePosition(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
+        var p = _particles[index].Position;
+        return Space == SimulationSpace.World ? p : Vector2.Transform(p, Node.WorldMatrix);
+    }
     /// <summary>Playing (emitting, or waiting for the start delay), not paused.</summary>
     public bool IsPlaying => _playing && !_paused;
     public bool IsPaused => _paused;
