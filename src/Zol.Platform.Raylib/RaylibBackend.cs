@@ -319,8 +319,25 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees)
     {
+        // Glyphs are drawn from the font rasterised nearest the size but placed by the advances of the font
+        // text is measured with, so a measured width (a caret, a centred line) matches what is drawn.
         var font = FontFor(size, bold);
-        DrawTextPro(font, text, origin, Vector2.Zero, rotationDegrees, size, 0f, ToRaylib(color));
+        var metrics = (bold ? _bold : _regular)[Array.IndexOf(FontSizes, MEASURE_BASE)];
+        float k = size / metrics.BaseSize;
+        var tint = ToRaylib(color);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(origin.X, origin.Y, 0);
+        Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
+        float x = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp != ' ' && cp != '\t') DrawTextCodepoint(font, cp, new Vector2(x, 0), size, tint);
+            int index = GetGlyphIndex(metrics, cp);
+            float advance = metrics.Glyphs[index].AdvanceX;
+            x += (advance != 0 ? advance : metrics.Recs[index].Width) * k;
+        }
+        Rlgl.PopMatrix();
     }
 
     public Vector2 MeasureText(string text, float size, bool bold)

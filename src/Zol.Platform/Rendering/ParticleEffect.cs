@@ -163,13 +163,14 @@ public sealed class ParticleEffect : Renderer
         for (int i = 0; i < count; i++) EmitOne();
     }
 
-    protected internal override void Update()
+    protected internal override void Update() => Advance(UseUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    /// <summary>Moves the effect on by some seconds (the frame's update does this; call it to run an effect ahead).</summary>
+    public void Advance(float seconds)
     {
-        if (_paused) return;
-        float dt = UseUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
-        if (dt <= 0) return;
-        if (_playing) Emission(dt);
-        Simulate(dt);
+        if (_paused || seconds <= 0) return;
+        if (_playing) Emission(seconds);
+        Simulate(seconds);
     }
 
     void Emission(float dt)

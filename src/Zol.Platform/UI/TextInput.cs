@@ -325,7 +325,7 @@ public sealed class TextInput : Component, IPointerHandler
             textRect.Set(left, leftTop, new Vector2(0, 0.5f), pos, size);
 
         var caretRect = _caretImage!.RectTransform;
-        var caretPos = new Vector2(caretX - _scroll + CARET_WIDTH / 2, 0);
+        var caretPos = new Vector2(caretX - _scroll + CARET_WIDTH / 2 + 1, 0);
         var caretSize = new Vector2(CARET_WIDTH, _fontSize * 1.15f);
         var mid = new Vector2(0, 0.5f);
         if (caretRect.AnchorMin != mid || caretRect.AnchoredPosition != caretPos || caretRect.SizeDelta != caretSize)

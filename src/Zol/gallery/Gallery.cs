@@ -23,6 +23,7 @@ public static partial class Gallery
         AddPage("Canvas", BuildCanvas);
         AddPage("Physics", BuildPhysics);
         AddPage("Sounds", BuildSoundBoard);
+        RegisterToolkitPages();
     }
 
     public static void AddPage(string name, Action build)

@@ -150,6 +150,23 @@ public class TextInputTests
     }
 
     [Fact]
+    public void The_caret_blinks_while_focused_and_shows_again_at_each_keystroke()
+    {
+        _input.Focus();
+        _host.Step(1);
+        Assert.True(_input.CaretVisible);
+        _host.Run(_input.CaretBlinkRate + 0.05f);
+        Assert.False(_input.CaretVisible);
+        Type("a");
+        Assert.True(_input.CaretVisible);
+        _host.Run(2 * _input.CaretBlinkRate);
+        Assert.True(_input.CaretVisible);
+        _input.Blur();
+        _host.Step(1);
+        Assert.False(_input.CaretVisible);
+    }
+
+    [Fact]
     public void A_click_puts_the_caret_where_it_lands()
     {
         _input.text = "abcdefgh";
