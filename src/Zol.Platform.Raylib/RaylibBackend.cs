@@ -229,24 +229,33 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<TexturedVertex> vertices)
     {
+        // Sent as quads with a repeated corner: raylib's batch keeps a texture only across quad draws
+        // (switching its draw mode resets the texture).
         var gpu = Upload(texture);
-        const int CHUNK = 3 * 1024;
-        for (int start = 0; start < vertices.Length; start += CHUNK)
+        const int CHUNK = 3 * 512;
+        for (int start = 0; start + 2 < vertices.Length; start += CHUNK)
         {
-            int count = Math.Min(CHUNK, vertices.Length - start);
-            Rlgl.CheckRenderBatchLimit(count);
+            int count = Math.Min(CHUNK, vertices.Length - start) / 3 * 3;
+            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
             Rlgl.SetTexture(gpu.Id);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = start; i < start + count; i++)
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i < start + count; i += 3)
             {
-                var v = vertices[i];
-                var c = ToRaylib(v.Color);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                Corner(vertices[i]);
+                Corner(vertices[i + 1]);
+                Corner(vertices[i + 2]);
+                Corner(vertices[i + 2]);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
+        }
+
+        static void Corner(TexturedVertex v)
+        {
+            var c = ToRaylib(v.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
     }
 

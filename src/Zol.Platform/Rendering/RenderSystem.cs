@@ -97,7 +97,7 @@ public sealed class RenderSystem
         _maskSet.Clear();
         foreach (var m in _masks)
             if (m.Affects(r.SortingOrder)) _maskSet.Add(m);
-        if (current == r.MaskInteraction && _maskSet.SequenceEqual(_activeMaskSet)) return current;
+        if (current == r.MaskInteraction && SameMasks()) return current;
         g.BeginMaskShapes();
         foreach (var m in _maskSet)
         {
@@ -109,6 +109,14 @@ public sealed class RenderSystem
         _activeMaskSet.Clear();
         _activeMaskSet.AddRange(_maskSet);
         return r.MaskInteraction;
+    }
+
+    bool SameMasks()
+    {
+        if (_maskSet.Count != _activeMaskSet.Count) return false;
+        for (int i = 0; i < _maskSet.Count; i++)
+            if (_maskSet[i] != _activeMaskSet[i]) return false;
+        return true;
     }
 
     void CollectWorld(Node node)

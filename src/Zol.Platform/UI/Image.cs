@@ -53,15 +53,9 @@ public sealed class Image : Graphic
         if (color.a <= 0f && Gradient == null && (OutlineWidth <= 0 || OutlineColor.a <= 0) && ShadowColor.a <= 0) return;
         if (ShadowColor.a > 0 && !partial) DrawShadow(p, r, color.a);
 
-        if (partial)
-        {
-            DrawFilled(p, r, color);
-            return;
-        }
-        if (Texture != null)
-            p.DrawTexture(Texture, r, color);
-        else
-            FillShape(p, r, color, Gradient);
+        if (partial) DrawFilled(p, r, color);
+        else if (Texture != null) p.DrawTexture(Texture, r, color);
+        else FillShape(p, r, color, Gradient);
         if (OutlineWidth > 0 && OutlineColor.a > 0)
         {
             var oc = OutlineColor * Tint;

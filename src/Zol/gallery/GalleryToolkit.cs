@@ -223,18 +223,18 @@ public static partial class Gallery
             var label = Label(canvas.Node, name, 24, new Color(1, 1, 1, 0.8f), align: TextAnchor.MiddleLeft);
             label.RectTransform.Place(new Vector2(0.5f, 0.5f), center + new Vector2(-TRACK / 2, 26), new Vector2(TRACK, 30), new Vector2(0, 0.5f));
             var dot = UI.CreateNode(line, "Dot");
-            dot.RectOf().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(26, 26));
+            dot.RectOf().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(26, 26), new Vector2(0.5f, 0.5f));
             var image = dot.AddComponent<Image>();
             image.Shape = ImageShape.Ellipse;
             image.Color = color;
             dot.TweenLocalX(dot.LocalPosition.X + TRACK, SPEED).SetEase(ease).SetLoops(-1, LoopType.Yoyo);
         }
-        Track("Linear", Ease.Linear, new Vector2(-540, 370), Color.White);
+        Track("Linear", Ease.Linear, new Vector2(-540, 380), Color.White);
         for (int k = 0; k < kinds.Length; k++)
             for (int f = 0; f < families.Length; f++)
             {
                 var ease = Enum.Parse<Ease>(kinds[k] + families[f]);
-                Track(ease.ToString(), ease, new Vector2(-540 + 450 * k, 280 - 78 * f), Hues[f]);
+                Track(ease.ToString(), ease, new Vector2(-540 + 450 * k, 270 - 112 * f), Hues[f]);
             }
 
         // Punch, shake, colour and alpha loops, a delayed restart loop and the camera on the right.
@@ -346,14 +346,14 @@ public static partial class Gallery
 
         var snow = new Node("Snow") { LocalPosition = new Vector3(0, 4.6f, 0) };
         var flakes = snow.AddComponent<ParticleEffect>();
-        flakes.EmissionRate = 30;
+        flakes.EmissionRate = 14;
         flakes.EmitBox = new Vector2(18f, 0.2f);
         flakes.Direction = -90;
         flakes.SpreadAngle = 30;
         flakes.StartSpeed = new RandomRange(0.4f, 1f);
         flakes.StartLifetime = 10f;
-        flakes.StartSize = new RandomRange(0.06f, 0.16f);
-        flakes.StartColor = new Color(1, 1, 1, 0.8f);
+        flakes.StartSize = new RandomRange(0.05f, 0.13f);
+        flakes.StartColor = new Color(1, 1, 1, 0.55f);
         flakes.Space = SimulationSpace.World;
         flakes.SortingOrder = -5;
         // The first picture already has snow in the air.
@@ -375,7 +375,6 @@ public static partial class Gallery
             tail.StartColor = space == SimulationSpace.World ? ZOL.BlueColor : ZOL.RedColor;
             tail.SizeOverLife = [1f, 0f];
             tail.SortingOrder = -1;
-            emitter.TweenLocalY(y + 1.6f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             emitter.AddComponent(new Orbit(new Vector2(6.5f, y + 0.8f), 1.3f, 2.2f, squash: 0.6f));
             WorldCaption($"{name} space", new Vector2(6.5f, y - 1.1f));
         }
@@ -428,7 +427,7 @@ public static partial class Gallery
             trail.Time = c.time;
             trail.Color = c.color;
             trail.EndColor = c.color.WithAlpha(0f);
-            if (i == 1) ball.AddComponent(new Blinker(trail, 1.2f));
+            if (i == 1) ball.AddComponent(new Blinker(trail, on: 2.2f, off: 1f));
         }
         WorldCaption("trails: width, fade time; the red one switches emitting on and off", new Vector2(-4.2f, -3.9f));
 
@@ -451,7 +450,7 @@ public static partial class Gallery
 
         var taper = new Node("Taper") { LocalPosition = new Vector3(6.0f, -1.7f, 0) };
         var tapered = taper.AddComponent<PolylineRenderer>();
-        var pts = new Vector2[24];
+        var pts = new Vector2[90];
         for (int i = 0; i < pts.Length; i++)
         {
             float t = i / (pts.Length - 1f);
@@ -466,15 +465,16 @@ public static partial class Gallery
         WorldCaption("width and colour along it", new Vector2(6.0f, -3.2f));
     }
 
-    sealed class Blinker(TrailRenderer trail, float every) : Component
+    sealed class Blinker(TrailRenderer trail, float on, float off) : Component
     {
         float _t;
 
         protected internal override void Update()
         {
             _t += Time.deltaTime;
-            if (_t < every) return;
-            _t -= every;
+            float phase = trail.Emitting ? on : off;
+            if (_t < phase) return;
+            _t -= phase;
             trail.Emitting = !trail.Emitting;
         }
     }
@@ -539,7 +539,7 @@ public static partial class Gallery
         WorldCaption("inside: each mole only above its own hole", new Vector2(-3.7f, -3.0f), color: Ink);
 
         // A striped picture seen through a turning star.
-        var window = new Node("Star window") { LocalPosition = new Vector3(3.4f, 1.2f, 0) };
+        var window = new Node("Star window") { LocalPosition = new Vector3(2.9f, 1.4f, 0) };
         var starMask = window.AddComponent<SpriteMask>();
         starMask.Shape = ShapeKind.Polygon;
         starMask.Points = Star(5, 1.7f, 0.8f);
@@ -547,16 +547,16 @@ public static partial class Gallery
         starMask.BackSortingOrder = 40;
         starMask.FrontSortingOrder = 41;
         window.TweenLocalRotation(360f, 8f).SetEase(Ease.Linear).SetLoops(-1);
-        var stripes = new Node("Stripes") { LocalPosition = new Vector3(3.4f, 1.2f, 0) };
+        var stripes = new Node("Stripes") { LocalPosition = new Vector3(2.9f, 1.4f, 0) };
         var picture = stripes.AddComponent<SpriteRenderer>();
         picture.Texture = Stripes;
         picture.Size = new Vector2(4f);
         picture.SortingOrder = 41;
         picture.MaskInteraction = MaskInteraction.VisibleInsideMask;
-        WorldCaption("inside a turning polygon mask", new Vector2(3.4f, -0.9f), color: Ink);
+        WorldCaption("inside a turning polygon mask", new Vector2(2.9f, -0.7f), color: Ink);
 
         // A card with holes: shown only outside the masks.
-        var card = new Node("Card") { LocalPosition = new Vector3(6.9f, -2.0f, 0) };
+        var card = new Node("Card") { LocalPosition = new Vector3(6.2f, -2.0f, 0) };
         var cardShape = card.AddComponent<ShapeRenderer>();
         cardShape.Shape = ShapeKind.RoundedRectangle;
         cardShape.Size = new Vector2(2.6f, 1.8f);
@@ -574,7 +574,7 @@ public static partial class Gallery
             punch.FrontSortingOrder = 51;
             holeNode.TweenLocalY(-holeNode.LocalPosition.Y, 1.1f + 0.2f * i).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
-        WorldCaption("outside: holes punched in a card", new Vector2(6.9f, -3.3f), color: Ink);
+        WorldCaption("outside: holes punched in a card", new Vector2(6.2f, -3.3f), color: Ink);
     }
 
     static void MolePart(Node mole, ShapeKind kind, Vector2 size, Vector2 offset, Color color, int order, bool rotate = false)
@@ -602,8 +602,8 @@ public static partial class Gallery
     {
         MakeCamera(new Color(0.93f, 0.92f, 0.88f));
         var canvas = UI.CreateCanvas();
-        var hero = new Node("Hero") { LocalPosition = new Vector3(0, -1.2f, 0) };
-        var shadow = new Node("Shadow") { LocalPosition = new Vector3(0, -2.35f, 0) };
+        var hero = new Node("Hero") { LocalPosition = new Vector3(0, -0.2f, 0) };
+        var shadow = new Node("Shadow") { LocalPosition = new Vector3(0, -1.35f, 0) };
         var shadowShape = shadow.AddComponent<ShapeRenderer>();
         shadowShape.Shape = ShapeKind.Ellipse;
         shadowShape.Size = new Vector2(2f, 0.4f);
@@ -657,23 +657,23 @@ public static partial class Gallery
         anim.AddTransition("Land", "Idle");
         anim.AddTransition("Spin", "Idle");
 
-        var state = Caption(canvas.Node, "", new Vector2(0, -380), 900, 40);
+        var state = Caption(canvas.Node, "", new Vector2(0, -430), 900, 40);
         state.Node.AddComponent(new EveryFrame(() => state.text = $"state: {anim.CurrentStateName} · {anim.StateTime:0.00} s"));
         var jump = MakeButton(canvas.Node, "Jump", "Jump", ZOL.GreenButtonColor, () => anim.SetTrigger("Jump"));
-        jump.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(-260, -250), new Vector2(300, 110));
+        jump.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(-260, -300), new Vector2(300, 110));
         jump.Node.AddComponent<KeyBinding>().Key = Key.F;
         var spin = MakeButton(canvas.Node, "Spin", "Spin", ZOL.RedButtonColor, () => anim.SetTrigger("Spin"));
-        spin.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(260, -250), new Vector2(300, 110));
+        spin.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(260, -300), new Vector2(300, 110));
         var spinKey = spin.Node.AddComponent<KeyBinding>();
         spinKey.Key = Key.Enter;
         spinKey.Corner = KeyCapCorner.TopLeft;
         var jumpUp = MakeButton(canvas.Node, "Up", "also", Accent, () => anim.SetTrigger("Jump"));
-        jumpUp.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(-640, -250), new Vector2(200, 110));
+        jumpUp.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(-640, -300), new Vector2(200, 110));
         var upKey = jumpUp.Node.AddComponent<KeyBinding>();
         upKey.Key = Key.Up;
         upKey.Corner = KeyCapCorner.BottomRight;
         var disabled = MakeButton(canvas.Node, "Off", "off", ZOL.GrayButtonColor, () => anim.SetTrigger("Spin"));
-        disabled.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(640, -250), new Vector2(200, 110));
+        disabled.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(640, -300), new Vector2(200, 110));
         disabled.Interactable = false;
         disabled.Node.AddComponent<KeyBinding>().Key = Key.D7;
         Caption(canvas.Node, "States with update functions; Jump works from any state, Spin only from Idle; Jump → Land → Idle at their ends. Keys click the buttons (a disabled button ignores its key).",
