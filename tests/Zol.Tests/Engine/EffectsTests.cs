@@ -154,7 +154,7 @@ public class EffectsTests
     [Fact]
     public void A_radial_fill_of_a_textured_image_draws_the_texture()
     {
-        var image = Platform.UI.CreateNode(Platform.UI.CreateCanvas().Node, "Timer").AddComponent<Image>();
+        var image = UI.CreateNode(UI.CreateCanvas().Node, "Timer").AddComponent<Image>();
         image.Texture = Texture.Paint(8, 8, (_, _) => Color.White);
         image.FillMethod = ImageFill.Radial360;
         image.FillAmount = 0.6f;

@@ -115,9 +115,9 @@ public class TweenTests
     [Fact]
     public void Text_and_image_colours_fade()
     {
-        var canvas = Platform.UI.CreateCanvas();
-        var text = Platform.UI.CreateNode(canvas.Node, "Label").AddComponent<Text>();
-        var image = Platform.UI.CreateNode(canvas.Node, "Icon").AddComponent<Image>();
+        var canvas = UI.CreateCanvas();
+        var text = UI.CreateNode(canvas.Node, "Label").AddComponent<Text>();
+        var image = UI.CreateNode(canvas.Node, "Icon").AddComponent<Image>();
         image.Color = new Color(0.5f, 0.5f, 0.5f, 1);
         text.TweenColor(Color.Green, DURATION);
         image.TweenAlpha(0f, DURATION).SetLoops(2, LoopType.Yoyo);
@@ -174,7 +174,7 @@ public class TweenTests
     [Fact]
     public void Completing_an_endless_yoyo_ends_it_on_the_end_value()
     {
-        var image = Platform.UI.CreateNode(Platform.UI.CreateCanvas().Node, "Blink").AddComponent<Image>();
+        var image = UI.CreateNode(UI.CreateCanvas().Node, "Blink").AddComponent<Image>();
         image.TweenAlpha(0f, DURATION).SetLoops(-1, LoopType.Yoyo);
         _host.Step(FRAMES * 7 + 3, DT);
         Assert.True(Tween.IsTweening(image));

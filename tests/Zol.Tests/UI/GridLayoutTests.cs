@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.UI;
+namespace Zol.Tests.UIToolkit;
 
 public class GridLayoutTests
 {
@@ -32,8 +32,8 @@ public class GridLayoutTests
     public void Seven_children_fill_rows_left_to_right_in_sibling_order(int columnCount, float width, int columns, int rows)
     {
         using var _ = new HeadlessScope();
-        var canvas = Platform.UI.CreateCanvas();
-        var node = Platform.UI.CreateNode(canvas.Node, "Grid");
+        var canvas = UI.CreateCanvas();
+        var node = UI.CreateNode(canvas.Node, "Grid");
         node.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 200), new Vector2(0.5f, 1));
         var grid = node.AddComponent<GridLayout>();
         grid.CellSize = Cell;
@@ -42,7 +42,7 @@ public class GridLayoutTests
         grid.ColumnCount = columnCount;
         grid.FitHeight = true;
         var children = new List<Node>();
-        for (int i = 0; i < 8; i++) children.Add(Platform.UI.CreateNode(node, $"Cell {i}"));
+        for (int i = 0; i < 8; i++) children.Add(UI.CreateNode(node, $"Cell {i}"));
         children[3].SetActive(false);   // skipped: the seven others close up
         var laid = children.Where(c => c.ActiveSelf).ToList();
 
@@ -63,19 +63,19 @@ public class GridLayoutTests
     public void Children_added_destroyed_or_shown_later_are_laid_out_before_the_next_picture()
     {
         var host = new HeadlessHost(1280, 720);
-        var canvas = Platform.UI.CreateCanvas();
-        var node = Platform.UI.CreateNode(canvas.Node, "Grid");
+        var canvas = UI.CreateCanvas();
+        var node = UI.CreateNode(canvas.Node, "Grid");
         node.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400), new Vector2(0.5f, 1));
         var grid = node.AddComponent<GridLayout>();
         grid.CellSize = Cell;
         grid.ColumnCount = 2;
-        var a = Platform.UI.CreateNode(node, "A");
-        var b = Platform.UI.CreateNode(node, "B");
+        var a = UI.CreateNode(node, "A");
+        var b = UI.CreateNode(node, "B");
         host.Step();
         Assert.Equal(new Vector2(100, 0), TopLeftInGrid(node, b));
 
         a.Destroy();
-        var c = Platform.UI.CreateNode(node, "C");
+        var c = UI.CreateNode(node, "C");
         host.Step();
         Assert.Equal(Vector2.Zero, TopLeftInGrid(node, b));
         Assert.Equal(new Vector2(100, 0), TopLeftInGrid(node, c));

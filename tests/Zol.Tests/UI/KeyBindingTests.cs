@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.UI;
+namespace Zol.Tests.UIToolkit;
 
 public class KeyBindingTests
 {
@@ -13,8 +13,8 @@ public class KeyBindingTests
 
     public KeyBindingTests()
     {
-        _canvas = Platform.UI.CreateCanvas();
-        var node = Platform.UI.CreateNode(_canvas.Node, "Action");
+        _canvas = UI.CreateCanvas();
+        var node = UI.CreateNode(_canvas.Node, "Action");
         node.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 160));
         node.AddComponent<Image>();
         _button = node.AddComponent<Button>();

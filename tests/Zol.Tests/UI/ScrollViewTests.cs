@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.UI;
+namespace Zol.Tests.UIToolkit;
 
 public class ScrollViewTests
 {
@@ -14,15 +14,15 @@ public class ScrollViewTests
 
     public ScrollViewTests()
     {
-        var canvas = Platform.UI.CreateCanvas();
-        _scroll = Platform.UI.CreateScrollView(canvas.Node, "List");
+        var canvas = UI.CreateCanvas();
+        _scroll = UI.CreateScrollView(canvas.Node, "List");
         _scroll.Node.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 400));
         var layout = _scroll.Content!.AddComponent<VerticalLayout>();
         layout.FitHeight = true;
         layout.StretchAcross = true;
         for (int i = 0; i < ROWS; i++)
         {
-            var row = Platform.UI.CreateNode(_scroll.Content, $"Row {i}");
+            var row = UI.CreateNode(_scroll.Content, $"Row {i}");
             row.RectOf().SizeDelta = new Vector2(600, 100);
             row.AddComponent<Image>();
             var button = row.AddComponent<Button>();

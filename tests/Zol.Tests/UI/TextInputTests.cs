@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.UI;
+namespace Zol.Tests.UIToolkit;
 
 public class TextInputTests
 {
@@ -13,8 +13,8 @@ public class TextInputTests
 
     public TextInputTests()
     {
-        _canvas = Platform.UI.CreateCanvas();
-        _input = Platform.UI.CreateTextInput(_canvas.Node, "Challenge", "Type a challenge");
+        _canvas = UI.CreateCanvas();
+        _input = UI.CreateTextInput(_canvas.Node, "Challenge", "Type a challenge");
         _input.Node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(900, 90));
         _input.Confirmed += _confirmed.Add;
         _input.Canceled += () => _canceled++;
@@ -126,7 +126,7 @@ public class TextInputTests
     public void A_click_elsewhere_takes_the_focus_away_and_keys_then_go_back_to_the_game()
     {
         int clicks = 0;
-        var node = Platform.UI.CreateNode(_canvas.Node, "Go");
+        var node = UI.CreateNode(_canvas.Node, "Go");
         node.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(300, 100));
         node.AddComponent<Image>();
         var button = node.AddComponent<Button>();
