@@ -31,7 +31,7 @@ public class GridLayoutTests
     [InlineData(0, 100, 1, 7)]   // narrower than a cell: still one column
     public void Seven_children_fill_rows_left_to_right_in_sibling_order(int columnCount, float width, int columns, int rows)
     {
-        using var _ = new HeadlessScope();
+        var host = new HeadlessHost(1280, 720);
         var canvas = UI.CreateCanvas();
         var node = UI.CreateNode(canvas.Node, "Grid");
         node.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 200), new Vector2(0.5f, 1));
@@ -80,11 +80,4 @@ public class GridLayoutTests
         Assert.Equal(Vector2.Zero, TopLeftInGrid(node, b));
         Assert.Equal(new Vector2(100, 0), TopLeftInGrid(node, c));
     }
-}
-
-/// <summary>A fresh headless engine for a test that needs nothing else.</summary>
-sealed class HeadlessScope : IDisposable
-{
-    public HeadlessHost Host { get; } = new(1280, 720);
-    public void Dispose() { }
 }
