@@ -5,7 +5,7 @@ namespace Zol.Platform;
 public enum KeyCapCorner { TopLeft, TopRight, BottomLeft, BottomRight }
 
 /// <summary>
-/// Binds a key to a button: the key going down clicks the button through <see cref="Button.Click"/>, so the
+/// Binds a key (and a gamepad button) to a button: the key going down clicks the button through <see cref="Button.Click"/>, so the
 /// same checks apply as to a press (interactable, canvas groups, active). Once per press: the keyboard's
 /// auto-repeat never clicks again. The button shows its key as a small key cap in a corner.
 /// </summary>
@@ -27,8 +27,12 @@ public sealed class KeyBinding : Component
         set { _button = value; if (_cap != null) PlaceCap(); }
     }
 
+    /// <summary>The gamepad (0 or 1) whose <see cref="GamepadButton"/> also clicks; -1 for none.</summary>
+    public int Gamepad { get; set; } = -1;
+    public GamepadButton GamepadButton { get; set; }
+
     /// <summary>
-    /// Another source of presses (a gamepad button): asked every frame, true in the frame the button went down.
+    /// Another source of presses (a pad mapping of a game's own): asked every frame, true in the frame of a press.
     /// </summary>
     public Func<bool>? GamepadPressed { get; set; }
 
@@ -57,7 +61,9 @@ public sealed class KeyBinding : Component
 
     protected internal override void Update()
     {
-        bool pressed = _key != Key.None && Engine.Input.GetKeyDown(_key);
+        var input = Engine.Input;
+        bool pressed = _key != Key.None && input.GetKeyDown(_key);
+        if (Gamepad >= 0 && GamepadButton != GamepadButton.None && input.Gamepad(Gamepad).GetButtonDown(GamepadButton)) pressed = true;
         if (GamepadPressed != null)
         {
             try { pressed |= GamepadPressed(); }

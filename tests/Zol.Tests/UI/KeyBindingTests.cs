@@ -71,6 +71,24 @@ public class KeyBindingTests
     }
 
     [Fact]
+    public void A_gamepad_button_clicks_once_per_press_and_only_on_its_own_pad()
+    {
+        _binding.Gamepad = 1;
+        _binding.GamepadButton = GamepadButton.A;
+        _host.HoldGamepadButton(0, GamepadButton.A);
+        _host.Step(3);
+        Assert.Equal(0, _clicks);
+        _host.HoldGamepadButton(1, GamepadButton.A);
+        _host.Step(20);
+        _host.HoldGamepadButton(1, GamepadButton.A, held: false);
+        _host.Step(2);
+        Assert.Equal(1, _clicks);
+        _host.PressGamepadButton(1, GamepadButton.A);
+        _host.Step(3);
+        Assert.Equal(2, _clicks);
+    }
+
+    [Fact]
     public void The_gamepad_hook_clicks_in_the_frames_it_reports_a_press()
     {
         int frame = 0;
