@@ -23,6 +23,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     readonly Dictionary<Texture, (Texture2D gpu, int version)> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Stack<(int x, int y, int w, int h)> _clips = new();
     bool _mouseDown;
+    readonly HashSet<KeyboardKey> _pressedThisFrame = new();
     Vector2 _lastMouse = new(float.NaN);
 
     static readonly (KeyboardKey raylib, Key key)[] KeyMap = BuildKeyMap();
@@ -104,11 +105,22 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         }
         _lastMouse = mouse;
 
+        // The press queue also holds a key pressed and released within one frame, which the
+        // per-frame key states miss; such a key goes down now and up in the next frame.
+        _pressedThisFrame.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
         foreach (var (raylib, key) in KeyMap)
         {
-            if (IsKeyPressed(raylib)) events.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
-            else if (IsKeyPressedRepeat(raylib)) events.Add(new InputEvent(InputEventKind.KeyRepeat, Key: key));
-            if (IsKeyReleased(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+            if (_pressedThisFrame.Contains(raylib) || IsKeyPressed(raylib))
+            {
+                events.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+                if (!IsKeyDown(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+            }
+            else
+            {
+                if (IsKeyPressedRepeat(raylib)) events.Add(new InputEvent(InputEventKind.KeyRepeat, Key: key));
+                if (IsKeyReleased(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+            }
         }
         var text = new System.Text.StringBuilder();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
