@@ -24,6 +24,7 @@ public static partial class Gallery
         AddPage("Physics", BuildPhysics);
         AddPage("Sounds", BuildSoundBoard);
         RegisterToolkitPages();
+        ServicesGallery.Register();
     }
 
     public static void AddPage(string name, Action build)

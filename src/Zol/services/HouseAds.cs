@@ -127,16 +127,18 @@ public sealed class HouseCard : Component
     public const int SORTING_ORDER = 1000;
     static readonly Color Ink = new(0.13f, 0.15f, 0.2f);
     static readonly Color Accent = new(0.96f, 0.65f, 0.14f);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     Action? _onClosed;
     public string GameId { get; private set; } = "";
     public Button CloseButton { get; private set; } = null!;
     public Text Title { get; private set; } = null!;
 
-    public static HouseCard Open(string gameId, Action onClosed)
+    /// <summary>Shows a card over the screen; like an advertisement it stays over scene loads unless told otherwise.</summary>
+    public static HouseCard Open(string gameId, Action onClosed, bool outlivesScene = true)
     {
         var canvas = UI.CreateCanvas("HouseCard", SORTING_ORDER);
-        canvas.Node.DontDestroyOnLoad();
+        if (outlivesScene) canvas.Node.DontDestroyOnLoad();
         var card = canvas.Node.AddComponent<HouseCard>();
         card.GameId = gameId;
         card._onClosed = onClosed;
@@ -152,7 +154,7 @@ public sealed class HouseCard : Component
         dim.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.72f);
 
         var panel = UI.CreateNode(root, "Panel");
-        panel.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 660));
+        panel.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 680));
         var panelImage = panel.AddComponent<Image>();
         panelImage.Shape = ImageShape.RoundedRectangle;
         panelImage.CornerRadius = 44;
@@ -170,11 +172,11 @@ public sealed class HouseCard : Component
         Label(tag, "Label", LocalizationManager.GetValue("AD_TAG"), 30, Color.White, bold: true).RectTransform.Stretch(14, 4, 14, 4);
 
         Label(panel, "Heading", LocalizationManager.GetValue("AD_TITLE"), 54, Ink, bold: true)
-            .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(880, 80));
+            .RectTransform.Place(Middle, new Vector2(0, 185), new Vector2(880, 80));
 
         // Blue against red behind the title: every game here is a duel.
         var badge = UI.CreateNode(panel, "Badge");
-        badge.RectOf().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(820, 190));
+        badge.RectOf().Place(Middle, new Vector2(0, 25), new Vector2(820, 190));
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.Shape = ImageShape.RoundedRectangle;
         badgeImage.CornerRadius = 95;
@@ -185,10 +187,10 @@ public sealed class HouseCard : Component
         Title.ShadowColor = new Color(0, 0, 0, 0.35f);
 
         Label(panel, "Where", LocalizationManager.GetValue("AD_TEXT"), 36, Ink.WithAlpha(0.7f))
-            .RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(880, 56));
+            .RectTransform.Place(Middle, new Vector2(0, -125), new Vector2(880, 56));
 
         var close = UI.CreateNode(panel, "Close");
-        close.RectOf().Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(380, 110), new Vector2(0.5f, 0));
+        close.RectOf().Place(Middle, new Vector2(0, -245), new Vector2(380, 110));
         var closeImage = close.AddComponent<Image>();
         closeImage.Shape = ImageShape.RoundedRectangle;
         closeImage.CornerRadius = 30;
