@@ -32,7 +32,7 @@ namespace Zol
     public static class VibrationsService
     {
         /// <summary>The haptics in use: on the desktop, gamepad rumble.</summary>
-        public static IHaptics Haptics { get; set; } = new NoHaptics();
+        public static IHaptics Haptics { get; set; } = new GamepadHaptics();
 
         public static void Initialize() => Haptics.Prepare();
 
@@ -52,12 +52,5 @@ namespace Zol
             VibrationEventType.OnNegativeFeedback => HapticPattern.Failure,
             _ => HapticPattern.Selection, // button clicks and challenge rolls
         };
-    }
-
-    sealed class NoHaptics : IHaptics
-    {
-        public void Prepare() { }
-        public void Release() { }
-        public void Play(HapticPattern pattern) { }
     }
 }
