@@ -62,6 +62,22 @@ public sealed class HeadlessHost : IBackend, IGraphics
         return true;
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds or <paramref name="realSeconds"/> of wall-clock time pass: for
+    /// waiting on work that runs on another thread, which simulated time does not hurry.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, double realSeconds = 10, float delta = 1f / 60f)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds >= realSeconds) return false;
+            Engine.Frame(delta, Render);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void LoadScene(string name) => Engine.Scenes.LoadSceneNow(name);
 
     // ---------- injected input (screen coordinates: pixels, origin bottom left) ----------

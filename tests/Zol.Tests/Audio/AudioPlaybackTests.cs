@@ -127,7 +127,7 @@ public class AudioPlaybackTests
         request.Completed += r => { completedOn = Environment.CurrentManagedThreadId; delivered = r.Clip; };
         Assert.False(request.IsDone);                 // never completes inside the call
 
-        Assert.True(host.RunUntil(() => request.IsDone, maxSeconds: 20));
+        Assert.True(host.WaitFor(() => request.IsDone));
         Assert.NotEqual(mainThread, madeOn);
         Assert.Equal(mainThread, completedOn);
         Assert.Equal("test", delivered?.Name);
@@ -144,7 +144,7 @@ public class AudioPlaybackTests
         {
             var broken = Zol.Platform.Audio.LoadAsync("Music/broken", () => throw new InvalidDataException("bad notes"));
             var missing = Zol.Platform.Audio.LoadAsync("Music/missing", () => null);
-            Assert.True(host.RunUntil(() => broken.IsDone && missing.IsDone, maxSeconds: 20));
+            Assert.True(host.WaitFor(() => broken.IsDone && missing.IsDone));
             Assert.Null(broken.Clip);
             Assert.Null(missing.Clip);
         }
