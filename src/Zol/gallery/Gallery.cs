@@ -21,6 +21,7 @@ public static partial class Gallery
         AddPage("Text", BuildText);
         AddPage("Buttons", BuildButtons);
         AddPage("Canvas", BuildCanvas);
+        AddPage("Languages", BuildLanguages);
         AddPage("Physics", BuildPhysics);
         AddPage("Sounds", BuildSoundBoard);
         RegisterToolkitPages();
