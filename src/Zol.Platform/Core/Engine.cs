@@ -35,7 +35,9 @@ public sealed class Engine
     readonly List<Node> _destroyQueue = new();
     readonly List<Action> _endOfFrame = new();
     readonly List<(Node node, double at)> _delayedDestroys = new();
-    readonly List<EngineSystem> _systems = new();
+    // Replaced, never changed in place, so a system added during a phase (the first tween started inside
+    // a contact callback) does not break the loop over them.
+    EngineSystem[] _systems = [];
     long _componentOrder;
     bool _liveDirty;
 
@@ -70,8 +72,7 @@ public sealed class Engine
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Engine = this;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systems = _systems.Append(system).OrderBy(s => s.Order).ToArray();
         return system;
     }
 

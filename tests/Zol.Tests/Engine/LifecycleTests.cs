@@ -210,3 +210,30 @@ public class SceneTests
         Assert.Equal("Test.Two", host.Engine.Scenes.ActiveScene);
     }
 }
+
+public class EngineSystemTests
+{
+    sealed class Counter : EngineSystem
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    sealed class AddsASystem : EngineSystem
+    {
+        public Counter? Added;
+        protected internal override void FixedStep() => Added ??= Engine.AddSystem(new Counter());
+    }
+
+    [Fact]
+    public void A_system_added_during_a_phase_runs_from_the_next_phase_on_without_breaking_the_loop()
+    {
+        var host = new HeadlessHost();
+        var adder = host.Engine.AddSystem(new AddsASystem());
+        host.Step(1, 0.02f);
+        Assert.NotNull(adder.Added);
+        Assert.Equal(1, adder.Added!.Updates);
+        host.Step(1, 0.02f);
+        Assert.Equal(2, adder.Added.Updates);
+    }
+}
