@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>
+/// What every game scene holds around its game: the flow controller on the game's node, the shell canvas
+/// (drawn above the game), the instructions window and the countdown. A game scene builder calls
+/// <see cref="Create"/>, adds its controller to <see cref="Node"/> (after the <see cref="ZOLGame"/>, so it finds
+/// it in its creation step), places what else it needs, then calls <see cref="Activate"/>.
+/// </summary>
+public sealed class GameSceneShell
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public Node Node { get; }
+    public ZOLGame ZOLGame { get; }
+    public Canvas Canvas { get; }
+    public InstructionsWindow Instructions { get; }
+    public Countdown Countdown { get; }
+    public Game Game { get; }
+
+    GameSceneShell(Game game)
+    {
+        Game = game;
+        Canvas = UI.CreateCanvas("ShellCanvas", sortingOrder: 50);
+        Node = new Node("Game", active: false);
+        ZOLGame = Node.AddComponent<ZOLGame>();
+        ZOLGame.Canvas = Canvas.Node;
+        Countdown = CreateCountdown(Canvas.Node);
+        ZOLGame.Countdown = Countdown;
+        Instructions = CreateInstructionsWindow(Canvas.Node, game);
+        ZOLGame.InstructionsWindow = Instructions;
+    }
+
+    /// <summary>The shell of the registered game with this id (a generic record when it is not registered).</summary>
+    public static GameSceneShell Create(string gameId)
+    {
+        var game = GameCatalogue.ById(gameId)
+            ?? new Game(gameId, GameIds.InstructionsKeyOf(gameId), GameIds.SceneOf(gameId), Theme.GenericIcon(gameId), false);
+        return new GameSceneShell(game);
+    }
+
+    /// <summary>Wakes the controller and the game (in the order they were added).</summary>
+    public void Activate() => Node.SetActive(true);
+
+    /// <summary>A score line at the top: blue's score on the left, red's on the right.</summary>
+    public ScoreSystem AddScoreSystem()
+    {
+        var node = UI.CreateNode(Canvas.Node, "ScoreSystem", active: false);
+        node.RectOf().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(0, 120));
+        var score = node.AddComponent<ScoreSystem>();
+        score.blueScoreText = Theme.Label(node, "Blue", "", 96, ZOL.BlueColor, bold: true, rich: true)
+            .At(new Vector2(0.5f, 0.5f), new Vector2(-200, 0), new Vector2(300, 120));
+        score.redScoreText = Theme.Label(node, "Red", "", 96, ZOL.RedColor, bold: true, rich: true)
+            .At(new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(300, 120));
+        score.blueScoreText.ShadowColor = Theme.Shadow;
+        score.redScoreText.ShadowColor = Theme.Shadow;
+        node.SetActive(true);
+        ZOLGame.ScoreSystem = score;
+        return score;
+    }
+
+    /// <summary>A pause button in each player's top corner (blue left, red right).</summary>
+    public PlayerBars AddPlayerBars()
+    {
+        var node = UI.CreateNode(Canvas.Node, "PlayerBars", active: false);
+        node.RectOf().Stretch();
+        var bars = node.AddComponent<PlayerBars>();
+        bars.bluePauseButton = PauseCorner(node, "BluePause", ZOL.BlueColor, new Vector2(0, 1), new Vector2(24, -24));
+        bars.redPauseButton = PauseCorner(node, "RedPause", ZOL.RedColor, new Vector2(1, 1), new Vector2(-24, -24));
+        node.SetActive(true);
+        return bars;
+    }
+
+    static Button PauseCorner(Node parent, string name, Color color, Vector2 anchor, Vector2 offset)
+    {
+        var button = Theme.Button(parent, name, "II", color, size: new Vector2(96, 96)).At(anchor, offset, new Vector2(96, 96));
+        return button;
+    }
+
+    /// <summary>The countdown overlay in the middle of the screen, hidden until a game starts it.</summary>
+    public static Countdown CreateCountdown(Node canvas)
+    {
+        var node = UI.CreateNode(canvas, "Countdown", active: false);
+        node.RectOf().Place(Center, Vector2.Zero, new Vector2(300, 300));
+        var countdown = node.AddComponent<Countdown>();
+        var back = UI.CreateNode(node, "Background");
+        back.RectOf().Stretch();
+        countdown.BackgroundImage = back.AddComponent<Image>();
+        countdown.BackgroundImage.Shape = ImageShape.Ellipse;
+        countdown.BackgroundImage.Color = Theme.Ink with { a = 0.85f };
+        countdown.BackgroundImage.ShadowColor = Theme.Shadow;
+        var radial = UI.CreateNode(node, "Radial");
+        radial.RectOf().Stretch(18, 18, 18, 18);
+        countdown.RadialImage = radial.AddComponent<Image>();
+        countdown.RadialImage.Shape = ImageShape.Ellipse;
+        countdown.RadialImage.Color = Theme.Accent;
+        countdown.RadialImage.FillMethod = ImageFill.Radial360;
+        var inner = UI.CreateNode(node, "Inner");
+        inner.RectOf().Stretch(36, 36, 36, 36);
+        var innerImage = inner.AddComponent<Image>();
+        innerImage.Shape = ImageShape.Ellipse;
+        innerImage.Color = Theme.Ink;
+        countdown.CountdownText1 = Theme.Label(node, "Number", "3", 130, Color.White, bold: true);
+        countdown.CountdownText1.RectTransform.Stretch(40, 40, 40, 40);
+        return countdown;
+    }
+
+    public static InstructionsWindow CreateInstructionsWindow(Node canvas, Game game)
+    {
+        var (node, panel) = Theme.Window(canvas, "InstructionsWindow", new Vector2(1500, 900));
+        var window = node.AddComponent<InstructionsWindow>();
+        window.Game = game;
+        var p = panel.Node;
+
+        // Page one: what the game is and how to play it.
+        var info = UI.CreateNode(p, "InstructionsContainer");
+        info.RectOf().Stretch();
+        window.InstructionsContainer = info;
+        var icon = UI.CreateNode(info, "GameIcon");
+        icon.RectOf().Place(new Vector2(0, 1), new Vector2(60, -50), new Vector2(180, 180), new Vector2(0, 1));
+        window.GameIcon = icon.AddComponent<Image>();
+        window.TitleText = Theme.Label(info, "Title", "", Theme.TITLE, bold: true, align: TextAnchor.MiddleLeft)
+            .At(new Vector2(0, 1), new Vector2(280, -80), new Vector2(1160, 120), new Vector2(0, 1));
+        Theme.Label(info, "HowToPlay", Theme.Loc("INSTR_HOW_TO_PLAY"), Theme.SMALL, Theme.InkSoft, bold: true, align: TextAnchor.MiddleLeft)
+            .At(new Vector2(0, 1), new Vector2(280, -50), new Vector2(1160, 40), new Vector2(0, 1));
+        var textBox = Theme.Panel(info, "InstructionsBox", Theme.PanelAlt, 24, shadow: false)
+            .At(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1380, 440), new Vector2(0.5f, 1));
+        window.InstructionsText = Theme.Label(textBox.Node, "Instructions", "", Theme.BODY, Theme.Ink, align: TextAnchor.MiddleLeft, rich: true);
+        window.InstructionsText.RectTransform.Stretch(36, 24, 36, 24);
+        var buttonSize = new Vector2(400, 110);
+        window.BackButton = Theme.Button(info, "Back", Theme.Loc("BACK"), Theme.Neutral, size: buttonSize)
+            .At(new Vector2(0, 0), new Vector2(60, 50), buttonSize, new Vector2(0, 0));
+        window.PvpButton = Theme.Button(info, "Pvp", Theme.Loc("INSTR_PVP"), ZOL.GreenButtonColor, size: buttonSize)
+            .At(new Vector2(1, 0), new Vector2(-60, 50), buttonSize, new Vector2(1, 0));
+        window.PveButton = Theme.Button(info, "Pve", Theme.Loc("INSTR_PVE"), ZOL.BlueColor, size: buttonSize)
+            .At(new Vector2(1, 0), new Vector2(-490, 50), buttonSize, new Vector2(1, 0));
+
+        // Page two: against the computer.
+        var pve = UI.CreateNode(p, "PveOptionsContainer", active: false);
+        pve.RectOf().Stretch();
+        window.PveOptionsContainer = pve;
+        Theme.Label(pve, "Title", Theme.Loc(game.Id), Theme.HEADING, bold: true).At(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1300, 90), new Vector2(0.5f, 1));
+        Theme.Label(pve, "DifficultyHeading", Theme.Loc("INSTR_DIFFICULTY"), Theme.BODY, Theme.InkSoft, bold: true)
+            .At(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(1200, 60), new Vector2(0.5f, 1));
+        var difficulty = UI.CreateNode(pve, "DifficultyButtonGroup");
+        difficulty.RectOf().Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1200, 120), new Vector2(0.5f, 1));
+        var choice = new Vector2(340, 110);
+        window.EasyButton = Theme.Button(difficulty, "Easy", Theme.Loc("INSTR_EASY"), ZOL.GreenButtonColor, size: choice).At(Center, new Vector2(-390, 0), choice);
+        window.MediumButton = Theme.Button(difficulty, "Medium", Theme.Loc("INSTR_MEDIUM"), Theme.Accent, size: choice).At(Center, Vector2.Zero, choice);
+        window.HardButton = Theme.Button(difficulty, "Hard", Theme.Loc("INSTR_HARD"), ZOL.RedButtonColor, size: choice).At(Center, new Vector2(390, 0), choice);
+        window.DifficultyButtonGroup = difficulty.AddComponent<SelectButtonGroup>();
+        Theme.Label(pve, "PlayAsHeading", Theme.Loc("INSTR_PLAY_AS"), Theme.BODY, Theme.InkSoft, bold: true)
+            .At(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(1200, 60), new Vector2(0.5f, 1));
+        var playAs = UI.CreateNode(pve, "PlayAsButtonGroup");
+        playAs.RectOf().Place(new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(1200, 120), new Vector2(0.5f, 1));
+        window.PlayAsRedButton = Theme.Button(playAs, "Red", Theme.Loc("INSTR_RED"), ZOL.RedColor, size: choice).At(Center, new Vector2(-195, 0), choice);
+        window.PlayAsBlueButton = Theme.Button(playAs, "Blue", Theme.Loc("INSTR_BLUE"), ZOL.BlueColor, size: choice).At(Center, new Vector2(195, 0), choice);
+        window.PlayAsButtonGroup = playAs.AddComponent<SelectButtonGroup>();
+        window.PveBackButton = Theme.Button(pve, "PveBack", Theme.Loc("BACK"), Theme.Neutral, size: buttonSize)
+            .At(new Vector2(0, 0), new Vector2(60, 50), buttonSize, new Vector2(0, 0));
+        window.PvePlayButton = Theme.Button(pve, "PvePlay", Theme.Loc("INSTR_START"), ZOL.GreenButtonColor, size: buttonSize)
+            .At(new Vector2(1, 0), new Vector2(-60, 50), buttonSize, new Vector2(1, 0));
+        return window;
+    }
+}

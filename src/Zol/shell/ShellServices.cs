@@ -1,0 +1,23 @@
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>
+/// The shell's calls into the services (texts, music, sounds, haptics, ads, analytics), in one place so the
+/// screens stay readable.
+/// </summary>
+internal static class ShellServices
+{
+    public static string Localize(string key) => key;
+
+    public static void LowerMusic(Node node) { }
+    public static void RaiseMusic(Node node) { }
+    public static void RequestInterstitial() { }
+    public static void ShowInterstitial() { }
+    public static bool ShouldShowAd() => false;
+    public static void LogGameCompleted(string id, string mode, int seconds, string reason) =>
+        Log.Info($"game_completed {id} {mode} {seconds} {reason}");
+    public static void PlaySound(string name, float volume = 1f) { }
+    public static void InitializeServices() { }
+    public static void Vibrate(string haptic) { }
+}

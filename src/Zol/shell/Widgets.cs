@@ -1,0 +1,344 @@
+using System.Collections;
+using System.Numerics;
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>The start countdown: 3, 2, 1 (0.75 s each), then "GO", when play begins and the overlay zooms away.</summary>
+public class Countdown : Component
+{
+    const float TIME_PER_SECOND = 0.75f;
+
+    public Text? CountdownText1 { get; set; }
+    public Image? BackgroundImage { get; set; }
+    public Image? RadialImage { get; set; }
+    public string CountdownSound { get; set; } = "countdown";
+    public string GameStartSound { get; set; } = "game_start";
+
+    public void StartCountdown(Action? callback, int seconds)
+    {
+        Node.SetActive(true);
+        Node.LocalScale = Vector3.One;
+        SetAlpha(1f);
+        ZOLGame.Instance?.SetState(ZOLGame.GameState.Countdown);
+        StartRoutine(CountdownRoutine(callback, seconds));
+    }
+
+    void SetAlpha(float a)
+    {
+        if (CountdownText1 != null) CountdownText1.Color = CountdownText1.Color with { a = a };
+        if (BackgroundImage != null) BackgroundImage.Color = BackgroundImage.Color with { a = a };
+        if (RadialImage != null) RadialImage.Color = RadialImage.Color with { a = a };
+    }
+
+    static bool SoundOn => Database.Settings.GetBool(SettingsFile.SOUND, false);
+
+    void Show(string text)
+    {
+        if (CountdownText1 != null) CountdownText1.text = text;
+    }
+
+    IEnumerator CountdownRoutine(Action? callback, int seconds)
+    {
+        int secondsCounter = seconds;
+        float time = 0;
+        if (SoundOn) ShellServices.PlaySound(CountdownSound);
+        Show(secondsCounter.ToString());
+        while (true)
+        {
+            if (RadialImage != null) RadialImage.FillAmount = time / TIME_PER_SECOND;
+            if (time >= TIME_PER_SECOND)
+            {
+                time = 0;
+                secondsCounter--;
+                if (secondsCounter <= 0)
+                {
+                    Show("GO");
+                    if (SoundOn) ShellServices.PlaySound(GameStartSound);
+                    StartRoutine(ZoomOut());
+                    ZOLGame.Instance?.SetState(ZOLGame.GameState.InGame);
+                    callback?.Invoke();
+                    yield break;
+                }
+                if (SoundOn) ShellServices.PlaySound(CountdownSound);
+                Show(secondsCounter.ToString());
+                StartRoutine(Pulse());
+            }
+            time = Math.Min(1f, Math.Max(0f, time + Time.deltaTime));
+            yield return null;
+        }
+    }
+
+    // A quick beat on each new number: up by 1.1 and back in 0.2 s.
+    IEnumerator Pulse()
+    {
+        const float HALF = 0.1f;
+        for (float t = 0; t < 2 * HALF; t += Time.deltaTime)
+        {
+            float k = t < HALF ? t / HALF : 2 - t / HALF;
+            float s = 1 + 0.1f * k;
+            Node.LocalScale = new Vector3(s, s, 1);
+            yield return null;
+        }
+        Node.LocalScale = Vector3.One;
+    }
+
+    IEnumerator ZoomOut()
+    {
+        const float DURATION = 0.2f;
+        for (float t = 0; ; t += Time.deltaTime)
+        {
+            float k = Mathf.Clamp01(t / DURATION);
+            float v = 1 - (1 - k) * (1 - k); // out-quad
+            Node.LocalScale = new Vector3(1 + 5 * v, 1 + 5 * v, 1);
+            SetAlpha(1 - v);
+            if (k >= 1) break;
+            yield return null;
+        }
+        Node.SetActive(false);
+    }
+}
+
+/// <summary>The older turn indicator: it slides between the two sides and tints the background.</summary>
+public class TurnSystem : Component
+{
+    public const float playerTurnBackgroundAlpha = 0.15f;
+    public const float playerTurnBackgroundSwitchAnimationDuration = 0.3f;
+    public const float moveByX = 218f;
+
+    public Image? playerTurnBackgroundImage { get; set; }
+    public Color blueBackgroundColor { get; private set; }
+    public Color redBackgroundColor { get; private set; }
+    public ZOL.Player currentTurn { get; private set; } = ZOL.Player.NONE;
+    Vector3 bluePos, redPos;
+    Routine? _slide, _tint;
+
+    protected override void Awake()
+    {
+        bluePos = Node.Position;
+        redPos = bluePos with { X = bluePos.X - moveByX };
+        blueBackgroundColor = ZOL.BlueColor with { a = playerTurnBackgroundAlpha };
+        redBackgroundColor = ZOL.RedColor with { a = playerTurnBackgroundAlpha };
+        DrawSide();
+        if (currentTurn == ZOL.Player.RED) Node.LocalPosition = redPos;
+        animateBackgroundColor(playerTurnBackgroundSwitchAnimationDuration);
+    }
+
+    void DrawSide() => currentTurn = Random.Shared.Next(0, 2) == 1 ? ZOL.Player.BLUE : ZOL.Player.RED;
+
+    public void switchTurn()
+    {
+        if (currentTurn == ZOL.Player.NONE) DrawSide();
+        currentTurn = PlayerUtil.GetOther(currentTurn);
+        animate();
+        ShellServices.Vibrate("OnTurnSwitch");
+    }
+
+    public void randomTurn() => DrawSide();
+    public bool isBlueTurn() => currentTurn == ZOL.Player.BLUE;
+    public bool isRedTurn() => currentTurn == ZOL.Player.RED;
+    public ZOL.Player getCurrentTurn() => currentTurn;
+
+    public void animate()
+    {
+        var target = currentTurn == ZOL.Player.RED ? redPos : bluePos;
+        if (_slide != null) StopRoutine(_slide);
+        _slide = StartRoutine(Slide(Node.LocalPosition, target));
+        animateBackgroundColor(playerTurnBackgroundSwitchAnimationDuration);
+    }
+
+    IEnumerator Slide(Vector3 from, Vector3 to)
+    {
+        const float D = playerTurnBackgroundSwitchAnimationDuration;
+        for (float t = 0; ; t += Time.deltaTime)
+        {
+            float k = Mathf.Clamp01(t / D);
+            float e = k < 0.5f ? 4 * k * k * k : 1 - MathF.Pow(-2 * k + 2, 3) / 2;
+            Node.LocalPosition = Vector3.Lerp(from, to, e);
+            if (k >= 1) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>Tints the background towards the side to play (always over 0.3 s).</summary>
+    public void animateBackgroundColor(float duration)
+    {
+        if (playerTurnBackgroundImage == null) return;
+        var target = currentTurn == ZOL.Player.RED ? redBackgroundColor : blueBackgroundColor;
+        if (_tint != null) StopRoutine(_tint);
+        _tint = StartRoutine(Tint(playerTurnBackgroundImage, playerTurnBackgroundImage.Color, target));
+    }
+
+    static IEnumerator Tint(Image image, Color from, Color to)
+    {
+        const float D = playerTurnBackgroundSwitchAnimationDuration;
+        for (float t = 0; ; t += Time.deltaTime)
+        {
+            float k = Mathf.Clamp01(t / D);
+            image.Color = Color.Lerp(from, to, -(MathF.Cos(MathF.PI * k) - 1) / 2);
+            if (k >= 1) yield break;
+            yield return null;
+        }
+    }
+}
+
+/// <summary>The newer turn indicator: one marker per side, shown while that side is to play.</summary>
+public class TurnSystem4 : Component
+{
+    ZOL.Player _current = ZOL.Player.NONE;
+
+    public Node? RedPlayerTurn { get; set; }
+    public Node? BluePlayerTurn { get; set; }
+
+    /// <summary>Called with the previous and the new side on every <see cref="SetTurn"/>, even when equal.</summary>
+    public event Action<ZOL.Player, ZOL.Player>? OnTurnChangeListener;
+
+    public ZOL.Player Current { get => _current; set => SetTurn(value); }
+
+    protected override void Awake() => SetTurn(ZOL.Player.NONE);
+
+    public void SetTurn(ZOL.Player player)
+    {
+        OnTurnChangeListener?.Invoke(_current, player);
+        _current = player;
+        BluePlayerTurn?.SetActive(player == ZOL.Player.BLUE);
+        RedPlayerTurn?.SetActive(player == ZOL.Player.RED);
+    }
+
+    public void Switch()
+    {
+        if (_current == ZOL.Player.RED) SetTurn(ZOL.Player.BLUE);
+        else if (_current == ZOL.Player.BLUE) SetTurn(ZOL.Player.RED);
+    }
+
+    public void Randomize() => SetTurn(Random.Shared.Next(0, 2) == 0 ? ZOL.Player.RED : ZOL.Player.BLUE);
+}
+
+/// <summary>Both sides' scores, with the target score smaller after each when there is one.</summary>
+public class ScoreSystem : Component
+{
+    public Text? blueScoreText { get; set; }
+    public Text? redScoreText { get; set; }
+    int blueScore, redScore, maxScore;
+
+    protected override void Awake()
+    {
+        blueScore = redScore = maxScore = 0;
+        updateTexts();
+    }
+
+    public void setMaxScore(int value) { maxScore = value; updateTexts(); }
+    public int getMaxScore() => maxScore;
+    public void setBlueScore(int value) { blueScore = value; updateTexts(); }
+    public int getBlueScore() => blueScore;
+    public void setRedScore(int value) { redScore = value; updateTexts(); }
+    public int getRedScore() => redScore;
+    public void incrementBlueScore() { blueScore++; updateTexts(); }
+    public void incrementRedScore() { redScore++; updateTexts(); }
+
+    public void incrementScore(ZOL.Player player)
+    {
+        if (player == ZOL.Player.RED) incrementRedScore();
+        else incrementBlueScore();
+    }
+
+    public void updateTexts()
+    {
+        string target = maxScore > 0 ? "<size=50>/" + maxScore + "</size>" : "";
+        if (blueScoreText != null) blueScoreText.text = "<b>" + blueScore + "</b>" + target;
+        if (redScoreText != null) redScoreText.text = "<b>" + redScore + "</b>" + target;
+    }
+
+#if DEBUG
+    // Development shortcuts only: in a release build these keys belong to the players.
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(Key.A)) blueScore++;
+        else if (Input.GetKeyDown(Key.S)) redScore++;
+        else if (Input.GetKeyDown(Key.D)) maxScore++;
+        else return;
+        updateTexts();
+    }
+#endif
+}
+
+/// <summary>A row of life icons; losing one blinks it out.</summary>
+public class Lives : Component
+{
+    readonly List<Image> _lives = new();
+    readonly HashSet<Image> _going = new();
+
+    protected override void Start()
+    {
+        if (_lives.Count == 0) Collect();
+    }
+
+    void Collect()
+    {
+        _lives.Clear();
+        void Walk(Node n)
+        {
+            foreach (var child in n.Children)
+            {
+                if (child.GetComponent<Image>() is { } image) _lives.Add(image);
+                Walk(child);
+            }
+        }
+        Walk(Node);
+    }
+
+    public int Shown => _lives.Count(l => l.Node.ActiveSelf);
+
+    public void SetMaxLives(int n)
+    {
+        if (_lives.Count == 0) Collect();
+        _going.Clear();
+        for (int i = 0; i < _lives.Count; i++) _lives[i].Node.SetActive(i < n);
+    }
+
+    public void RemoveLife()
+    {
+        if (_lives.Count == 0) Collect();
+        for (int i = _lives.Count - 1; i >= 0; i--)
+        {
+            // A life still blinking out is already lost.
+            if (!_lives[i].Node.ActiveSelf || _going.Contains(_lives[i])) continue;
+            _going.Add(_lives[i]);
+            StartRoutine(Blink(_lives[i]));
+            return;
+        }
+    }
+
+    // Seven fades of 0.2 s back and forth end transparent; then the icon goes.
+    IEnumerator Blink(Image life)
+    {
+        var baseColor = life.Color with { a = 1 };
+        for (int leg = 0; leg < 7; leg++)
+        {
+            for (float t = 0; t < 0.2f; t += Time.deltaTime)
+            {
+                float k = t / 0.2f;
+                float e = k < 0.5f ? 2 * k * k : 1 - MathF.Pow(-2 * k + 2, 2) / 2;
+                life.Color = baseColor with { a = leg % 2 == 0 ? 1 - e : e };
+                yield return null;
+            }
+        }
+        life.Color = baseColor with { a = 0 };
+        life.Node.SetActive(false);
+        life.Color = baseColor;
+        _going.Remove(life);
+    }
+}
+
+/// <summary>A pause button on each player's side.</summary>
+public class PlayerBars : Component
+{
+    public Button? bluePauseButton { get; set; }
+    public Button? redPauseButton { get; set; }
+
+    protected override void Start()
+    {
+        bluePauseButton?.AddListener(() => ZOLGame.Instance?.Pause());
+        redPauseButton?.AddListener(() => ZOLGame.Instance?.Pause());
+    }
+}

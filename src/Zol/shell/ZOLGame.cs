@@ -1,0 +1,297 @@
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>
+/// The flow of one game in a game scene: the instructions window, the mode, pause and resume, the result, the
+/// game-over window and the way back to the menu. The mini-game on the same node registers its handlers in its
+/// creation step and calls <see cref="Win"/> once.
+/// </summary>
+public class ZOLGame : Component
+{
+    public enum GameState { Instructions = 0, Countdown = 1, InGame = 2, Paused = 3, GameOver = 4 }
+
+    public static ZOLGame? Instance { get; private set; }
+
+    /// <summary>The wall clock the play time is measured with (tests set their own).</summary>
+    internal static Func<DateTime> Now = () => DateTime.Now;
+
+    // The command line's --pvp / --pve start applies to the first game scene of the process only.
+    static bool _launchModeUsed;
+
+    GameState _state = GameState.Instructions;
+    Action? _onGameStart, _onPause, _onResume, _onGameOver;
+    PauseWindow? _pauseWindow;
+    GameOverWindow? _gameOverWindow;
+    DateTime _gameStartDateTime;
+
+    public Node? Canvas { get; set; }
+    public ScoreSystem? ScoreSystem { get; set; }
+    public TurnSystem? TurnSystem { get; set; }
+    public Countdown? Countdown { get; set; }
+    public Func<Node, PauseWindow> PauseWindowPrefab { get; set; } = ShellWindows.CreatePauseWindow;
+    public Func<Node, GameOverWindow> GameOverWindowPrefab { get; set; } = ShellWindows.CreateGameOverWindow;
+    public InstructionsWindow? InstructionsWindow { get; set; }
+
+    public GameMode Mode { get; private set; }
+    public int PveDifficulty { get; private set; }
+    public ZOL.Player UserPlayer { get; private set; } = ZOL.Player.NONE;
+    public ZOL.Player PvePlayer { get; private set; } = ZOL.Player.NONE;
+
+    public PauseWindow? PauseWindow => _pauseWindow;
+    public GameOverWindow? GameOverWindow => _gameOverWindow;
+
+    public void SetOnGameStart(Action? callback) => _onGameStart = callback;
+    public void SetOnPause(Action? callback) => _onPause = callback;
+    public void SetOnResume(Action? callback) => _onResume = callback;
+    public void SetOnGameOver(Action? callback) => _onGameOver = callback;
+
+    public bool IsInGame() => _state == GameState.InGame;
+    public GameState GetState() => _state;
+    public void SetState(GameState state) => _state = state;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed) Instance.Node.Destroy();
+        Instance = this;
+        _state = GameState.Instructions;
+        _gameStartDateTime = Now();
+
+        // A game scene opened straight from the command line counts as the menu's choice.
+        string scene = Engine.Scenes.ActiveScene;
+        if (App.CurrentGame?.GameScene != scene)
+        {
+            var entry = GameCatalogue.ByScene(scene) ?? InstructionsWindow?.Game;
+            if (entry != null) App.CurrentGame = entry;
+        }
+
+        var canvas = Canvas ?? throw new InvalidOperationException("ZOLGame needs its canvas.");
+        _pauseWindow = PauseWindowPrefab(canvas);
+        _pauseWindow.quitButton?.AddListener(() =>
+        {
+            LogPlayedGame("pauseQuit");
+            Scenes.LoadScene(SceneCatalog.MENU);
+        });
+        _pauseWindow.restartButton?.AddListener(() =>
+        {
+            LogPlayedGame("pauseRestart");
+            Scenes.LoadScene(App.CurrentGame?.GameScene ?? scene);
+        });
+        _pauseWindow.resumeButton?.AddListener(Unpause);
+
+        _gameOverWindow = GameOverWindowPrefab(canvas);
+        _gameOverWindow.okButton?.AddListener(() =>
+        {
+            LogPlayedGame("completed");
+            ShellServices.ShowInterstitial();
+            Scenes.LoadScene(SceneCatalog.MENU);
+        });
+
+        ShellServices.LowerMusic(Node);
+        try { ShellServices.RequestInterstitial(); }
+        catch (Exception e) { Log.Warning($"Interstitial request failed: {e.Message}"); }
+    }
+
+    protected override void Start()
+    {
+        var launch = LaunchOptions.Current;
+        if (!_launchModeUsed && launch != null && (launch.Pvp || launch.Pve != null))
+        {
+            _launchModeUsed = true;
+            if (launch.Pvp) StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
+            else StartGame(GameMode.PVE, launch.Pve!.Value, launch.PlayAs ?? ZOL.Player.BLUE);
+            return;
+        }
+        _launchModeUsed = true;
+        InstructionsWindow?.Node.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected internal override void Update()
+    {
+        // Escape (the back key) or P pauses; Escape in the pause window resumes through its own button.
+        if (ZolWindow.KeysTakenThisFrame || ZolWindow.AnyOpen) return;
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) Pause();
+    }
+
+    public void StartGame(GameMode mode, int pveDifficulty, ZOL.Player playAs)
+    {
+        Mode = mode;
+        PveDifficulty = pveDifficulty;
+        UserPlayer = playAs;
+        PvePlayer = PlayerUtil.GetOther(playAs);
+        InstructionsWindow?.HideWindow();
+        _state = GameState.InGame;
+        _onGameStart?.Invoke();
+    }
+
+    public void Pause()
+    {
+        if (_state != GameState.InGame || _pauseWindow == null || _pauseWindow.Node.ActiveInHierarchy) return;
+        _state = GameState.Paused;
+        _pauseWindow.ShowWindow();
+        _onPause?.Invoke();
+    }
+
+    public void Unpause()
+    {
+        if (_state != GameState.Paused || _pauseWindow == null) return;
+        // Resuming while the window still opens would leave it standing over running play.
+        if (_pauseWindow.IsAnimating) return;
+        _state = GameState.InGame;
+        _pauseWindow.HideWindow();
+        _onResume?.Invoke();
+    }
+
+    public void TogglePause()
+    {
+        if (_state == GameState.InGame) Pause();
+        else if (_state == GameState.Paused) Unpause();
+    }
+
+    public void Win(ZOL.Player winner, float delay)
+    {
+        _state = GameState.GameOver;
+        if (_gameOverWindow != null) _gameOverWindow.setWinner(winner);
+        if (App.CurrentGame != null) App.IncrementWins(App.CurrentGame, winner);
+        StartRoutine(ShowGameOverAfter(delay));
+        _onGameOver?.Invoke();
+    }
+
+    System.Collections.IEnumerator ShowGameOverAfter(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _gameOverWindow?.ShowWindow();
+        ShellServices.PlaySound("win" + Random.Shared.Next(1, 5), 1f);
+    }
+
+    public void InstructionsQuit()
+    {
+        LogPlayedGame("instrQuit");
+        Scenes.LoadScene(SceneCatalog.MENU);
+    }
+
+    /// <summary>The whole seconds since the scene opened (instructions included).</summary>
+    public int SecondsPlayed => (int)Math.Max(0, (Now() - _gameStartDateTime).TotalSeconds);
+
+    public void LogPlayedGame(string reason)
+    {
+        string mode = Mode == GameMode.PVE ? "pve" : "pvp";
+        ShellServices.LogGameCompleted(App.CurrentGame?.Id ?? "", mode, SecondsPlayed, reason);
+    }
+}
+
+/// <summary>Quit, restart and resume; the controller wires the buttons.</summary>
+public class PauseWindow : ZolWindow
+{
+    public Button? quitButton { get; set; }
+    public Button? restartButton { get; set; }
+    public Button? resumeButton { get; set; }
+
+    protected override Button? CurrentConfirmButton => resumeButton;
+    protected override Button? CurrentBackButton => resumeButton;
+}
+
+/// <summary>The winner and the rolled challenge; OK goes back to the menu.</summary>
+public class GameOverWindow : ZolWindow
+{
+    public Text? winnerText { get; set; }
+    public Text? challengeText { get; set; }
+    /// <summary>The line above the challenge: who has to do it.</summary>
+    public Text? challengeHeading { get; set; }
+    public Button? okButton { get; set; }
+    public ZOL.Player winner { get; private set; } = ZOL.Player.NONE;
+
+    public void setWinner(ZOL.Player value) => winner = value;
+
+    protected override Button? CurrentConfirmButton => okButton;
+    protected override Button? CurrentBackButton => okButton;
+
+    protected override void Start()
+    {
+        if (winnerText != null)
+        {
+            switch (winner)
+            {
+                case ZOL.Player.BLUE:
+                    winnerText.text = Theme.Loc("BLUE_WON");
+                    winnerText.Color = ZOL.BlueColor;
+                    break;
+                case ZOL.Player.RED:
+                    winnerText.text = Theme.Loc("RED_WON");
+                    winnerText.Color = ZOL.RedColor;
+                    break;
+                default:
+                    winnerText.text = Theme.Loc("NONE_WON");
+                    break;
+            }
+        }
+        if (challengeHeading != null)
+            challengeHeading.text = Theme.Loc(winner == ZOL.Player.NONE ? "GAMEOVER_DRAW" : "GAMEOVER_LOSER");
+        // The player's own text, shown as typed.
+        if (challengeText != null) challengeText.text = App.CurrentChallenge ?? "";
+    }
+}
+
+/// <summary>A row of buttons of which one shows as chosen: its own colour, the others grey.</summary>
+public class SelectButtonGroup : Component
+{
+    readonly List<Button> _buttons = new();
+    readonly List<Color> _originalButtonColors = new();
+    bool _collected;
+
+    public int DefaultSelectedIndex { get; set; }
+    public IReadOnlyList<Button> Buttons => _buttons;
+
+    protected override void Start()
+    {
+        if (!_collected) FindButtons();
+    }
+
+    public void FindButtons()
+    {
+        _buttons.Clear();
+        _originalButtonColors.Clear();
+        Collect(Node);
+        if (_buttons.Count == 0) return;
+        _collected = true;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            int index = i;
+            _originalButtonColors.Add(Theme.FillOf(_buttons[i])?.Color ?? Color.White);
+            _buttons[i].AddListener(() => SelectButton(index));
+        }
+        SelectButton(DefaultSelectedIndex);
+    }
+
+    void Collect(Node node)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            if (child.GetComponent<Button>() is { } b) _buttons.Add(b);
+            Collect(child);
+        }
+    }
+
+    public void SelectButton(int index)
+    {
+        if (!_collected) FindButtons();
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            bool chosen = i == index;
+            if (Theme.FillOf(_buttons[i]) is { } fill) fill.Color = chosen ? _originalButtonColors[i] : new Color(0.5f, 0.5f, 0.5f);
+            if (Theme.CaptionOf(_buttons[i]) is { } caption) caption.Color = chosen ? Color.White : new Color(1, 1, 1, 0.7f);
+        }
+    }
+}
+
+/// <summary>A button in the game's interface that pauses the game.</summary>
+public class PauseButton : Component
+{
+    protected override void Start() => GetComponent<Button>()?.AddListener(() => ZOLGame.Instance?.Pause());
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>
+/// A window that opens by scaling up from nothing and closes by scaling back down (half a second each, sine
+/// in-out). While open and settled, the topmost window answers Enter with its confirm button and Escape with
+/// its back button — but only keys pressed after it opened, so the key that opened it cannot also close it.
+/// </summary>
+public class ZolWindow : Component
+{
+    public const float ANIMATION_DURATION = 0.5f;
+
+    static readonly List<ZolWindow> _open = new();
+    static int _keysTakenFrame = -1;
+
+    Routine? _animation;
+    bool _enterArmed, _escapeArmed;
+
+    /// <summary>Clicked by Enter.</summary>
+    public Button? EnterButton { get; set; }
+    /// <summary>Clicked by Escape.</summary>
+    public Button? EscapeButton { get; set; }
+
+    public bool IsAnimating => _animation is { IsRunning: true };
+
+    /// <summary>Whether any window is open in the scene (the menu and the games leave Escape to it then).</summary>
+    public static bool AnyOpen => _open.Any(w => w.IsActiveAndEnabled);
+
+    /// <summary>Whether a window already acted on a key in this frame.</summary>
+    public static bool KeysTakenThisFrame => _keysTakenFrame == Time.frameCount;
+
+    public void ShowWindow()
+    {
+        if (Node.ActiveInHierarchy || IsAnimating) return;
+        StopAnimation();
+        Node.LocalScale = Vector3.Zero;
+        Node.SetActive(true);
+        if (!Node.ActiveInHierarchy) return;
+        _animation = StartRoutine(Animate(0f, 1f, deactivateAtEnd: false));
+    }
+
+    public void HideWindow()
+    {
+        if (!Node.ActiveInHierarchy || IsAnimating) return;
+        StopAnimation();
+        Node.LocalScale = Vector3.One;
+        _animation = StartRoutine(Animate(1f, 0f, deactivateAtEnd: true));
+    }
+
+    void StopAnimation()
+    {
+        if (_animation != null) StopRoutine(_animation);
+        _animation = null;
+    }
+
+    IEnumerator Animate(float from, float to, bool deactivateAtEnd)
+    {
+        // Real time: a game that stops its clock while paused must still be able to open its pause window.
+        float t = 0;
+        while (true)
+        {
+            float k = Mathf.Clamp01(t / ANIMATION_DURATION);
+            float eased = -(MathF.Cos(MathF.PI * k) - 1f) / 2f;
+            float s = Mathf.LerpUnclamped(from, to, eased);
+            Node.LocalScale = new Vector3(s, s, 1f);
+            if (k >= 1f) break;
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
+        _animation = null;
+        if (deactivateAtEnd) Node.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        _open.Remove(this);
+        _open.Add(this);
+        // Keys held while the window opens must be let go first.
+        _enterArmed = false;
+        _escapeArmed = false;
+    }
+
+    protected override void OnDisable()
+    {
+        _open.Remove(this);
+        _animation = null;
+    }
+
+    /// <summary>The button Enter clicks now (windows with several pages choose per page).</summary>
+    protected virtual Button? CurrentConfirmButton => EnterButton;
+    protected virtual Button? CurrentBackButton => EscapeButton;
+
+    protected internal override void Update()
+    {
+        if (!Input.GetKey(Key.Enter) && !Input.GetKey(Key.KeypadEnter)) _enterArmed = true;
+        if (!Input.GetKey(Key.Escape)) _escapeArmed = true;
+        if (IsAnimating || KeysTakenThisFrame || !IsTopmost()) return;
+        bool enter = _enterArmed && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter));
+        bool escape = _escapeArmed && Input.GetKeyDown(Key.Escape);
+        if (enter && CurrentConfirmButton is { } confirm)
+        {
+            _keysTakenFrame = Time.frameCount;
+            confirm.Click();
+        }
+        else if (escape && CurrentBackButton is { } back)
+        {
+            _keysTakenFrame = Time.frameCount;
+            back.Click();
+        }
+    }
+
+    bool IsTopmost()
+    {
+        for (int i = _open.Count - 1; i >= 0; i--)
+        {
+            var w = _open[i];
+            if (w.IsDestroyed || !w.IsActiveAndEnabled) continue;
+            return w == this;
+        }
+        return false;
+    }
+}
