@@ -19,6 +19,13 @@ public class ZOLGame : Component
     // The command line's --pvp / --pve start applies to the first game scene of the process only.
     static bool _launchModeUsed;
 
+    internal static void ResetForTests()
+    {
+        _launchModeUsed = false;
+        Instance = null;
+        Now = () => DateTime.Now;
+    }
+
     GameState _state = GameState.Instructions;
     Action? _onGameStart, _onPause, _onResume, _onGameOver;
     PauseWindow? _pauseWindow;

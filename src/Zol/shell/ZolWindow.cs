@@ -27,7 +27,7 @@ public class ZolWindow : Component
     public bool IsAnimating => _animation is { IsRunning: true };
 
     /// <summary>Whether any window is open in the scene (the menu and the games leave Escape to it then).</summary>
-    public static bool AnyOpen => _open.Any(w => w.IsActiveAndEnabled);
+    public static bool AnyOpen => _open.Any(w => w.Engine == Engine.Current && w.IsActiveAndEnabled);
 
     /// <summary>Whether a window already acted on a key in this frame.</summary>
     public static bool KeysTakenThisFrame => _keysTakenFrame == Time.frameCount;
@@ -117,7 +117,7 @@ public class ZolWindow : Component
         for (int i = _open.Count - 1; i >= 0; i--)
         {
             var w = _open[i];
-            if (w.IsDestroyed || !w.IsActiveAndEnabled) continue;
+            if (w.IsDestroyed || w.Engine != Engine || !w.IsActiveAndEnabled) continue;
             return w == this;
         }
         return false;

@@ -1,0 +1,234 @@
+using Zol.Platform;
+
+namespace Zol.Tests.Shell;
+
+public sealed class GameFlowTests : ShellFixture
+{
+    TestMiniGame MiniGame => Zol.Platform.Engine.Current!.Find<TestMiniGame>()!;
+    ZOLGame Flow => ZOLGame.Instance!;
+
+    void StartTwoPlayerGame(string id = TEST_GAME)
+    {
+        StartScene(GameIds.SceneOf(id));
+        Press("Pvp");
+    }
+
+    [Fact]
+    public void The_instructions_window_shows_first_and_two_players_start_the_countdown()
+    {
+        StartScene("TestGame");
+        Assert.True(Find<InstructionsWindow>("InstructionsWindow").Node.ActiveInHierarchy);
+        Assert.Equal(ZOLGame.GameState.Instructions, Flow.GetState());
+        Assert.Equal(TEST_GAME, App.CurrentGame?.Id);
+
+        Press("Pvp");
+        Assert.False(Find<InstructionsWindow>("InstructionsWindow").Node.ActiveInHierarchy);
+        Assert.Equal(1, MiniGame.Starts);
+        Assert.Equal(GameMode.PVP, Flow.Mode);
+        Assert.Equal(ZOL.Player.NONE, Flow.UserPlayer);
+        Assert.Equal(ZOL.Player.NONE, Flow.PvePlayer);
+        Assert.Equal(0, Flow.PveDifficulty);
+        Assert.Equal(ZOLGame.GameState.Countdown, Flow.GetState());
+        Assert.False(Flow.IsInGame());
+    }
+
+    [Fact]
+    public void Countdown_shows_three_two_one_go_three_quarters_of_a_second_apart()
+    {
+        StartTwoPlayerGame();
+        var number = Find<Text>("Number");
+        var seen = new List<(string text, double at)>();
+        double start = Host.Engine.Clock.Time;
+        Host.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1].text != number.text) seen.Add((number.text, Host.Engine.Clock.Time - start));
+            return MiniGame.Playing;
+        }, 5);
+        Assert.Equal(["3", "2", "1", "GO"], seen.Select(s => s.text));
+        Assert.InRange(seen[1].at, 0.70, 0.80);
+        Assert.InRange(seen[2].at, 1.45, 1.55);
+        Assert.InRange(seen[3].at, 2.20, 2.30);
+        Assert.True(Flow.IsInGame());
+        Host.Run(0.5f);
+        Assert.False(Find<Countdown>("Countdown").Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_is_refused_during_the_countdown_and_resume_while_the_window_opens()
+    {
+        StartTwoPlayerGame();
+        Press("BluePause");
+        PressKey(Key.P);
+        Assert.Equal(ZOLGame.GameState.Countdown, Flow.GetState());
+        Assert.False(Find<PauseWindow>("PauseWindow").Node.ActiveSelf);
+        Assert.Equal(0, MiniGame.Pauses);
+
+        Host.RunUntil(() => MiniGame.Playing, 5);
+        Press("RedPause");
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Assert.Equal(1, MiniGame.Pauses);
+
+        // Still opening: the resume is refused and the game stays paused behind the window.
+        Press("Resume");
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Assert.Equal(0, MiniGame.Resumes);
+        Press("BluePause");
+        Assert.Equal(1, MiniGame.Pauses);
+
+        Settle();
+        Press("Resume");
+        Assert.Equal(ZOLGame.GameState.InGame, Flow.GetState());
+        Assert.Equal(1, MiniGame.Resumes);
+        Settle();
+        Assert.False(Find<PauseWindow>("PauseWindow").Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_a_second_escape_resumes_only_after_the_first_is_released()
+    {
+        StartTwoPlayerGame();
+        Host.RunUntil(() => MiniGame.Playing, 5);
+
+        Host.KeyDown(Key.Escape);
+        Host.Step(2);
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Settle();
+        // Held all along: the key that opened the window does not close it.
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Host.KeyUp(Key.Escape);
+        Host.Step(2);
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+
+        PressKey(Key.Escape);
+        Assert.Equal(ZOLGame.GameState.InGame, Flow.GetState());
+        Assert.Equal(1, MiniGame.Resumes);
+    }
+
+    [Fact]
+    public void A_draw_shows_its_text_after_the_delay_and_counts_for_nobody()
+    {
+        StartTwoPlayerGame();
+        Host.RunUntil(() => MiniGame.Playing, 5);
+        App.CurrentChallenge = "Sing <b>loudly</b>";
+        Flow.Win(ZOL.Player.NONE, ZOL.COMPLETE_GAME_SHOW_WINDOW_DELAY);
+
+        Assert.Equal(1, MiniGame.GameOvers);
+        Assert.False(Flow.IsInGame());
+        var window = Find<GameOverWindow>("GameOverWindow");
+        Host.Run(1.9f);
+        Assert.False(window.Node.ActiveSelf);
+        Host.Run(0.2f);
+        Assert.True(window.Node.ActiveSelf);
+        Host.Step(2);
+        Assert.Equal(Theme.Loc("NONE_WON"), window.winnerText!.text);
+        Assert.Equal(Theme.Ink, window.winnerText.Color);
+        Assert.Equal("Sing <b>loudly</b>", window.challengeText!.text);
+        Assert.False(window.challengeText.RichText);
+
+        var completed = Assert.Single(App.CompletedGames);
+        Assert.Equal((TEST_GAME, ZOL.Player.NONE), (completed.Game.Id, completed.Winner));
+        Assert.Equal((0, 0), (App.RedWins, App.BlueWins));
+    }
+
+    [Theory]
+    [InlineData(ZOL.Player.RED, "RED_WON", 1, 0)]
+    [InlineData(ZOL.Player.BLUE, "BLUE_WON", 0, 1)]
+    public void A_win_paints_the_winner_line_in_the_winners_colour(ZOL.Player winner, string key, int red, int blue)
+    {
+        StartTwoPlayerGame();
+        Host.RunUntil(() => MiniGame.Playing, 5);
+        Flow.Win(winner, 0.5f);
+        Host.Run(0.7f);
+        var window = Find<GameOverWindow>("GameOverWindow");
+        Assert.Equal(Theme.Loc(key), window.winnerText!.text);
+        Assert.Equal(winner == ZOL.Player.RED ? ZOL.RedColor : ZOL.BlueColor, window.winnerText.Color);
+        Assert.Equal((red, blue), (App.RedWins, App.BlueWins));
+
+        Settle();
+        Press("OK");
+        Host.Step(2);
+        Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void The_difficulty_is_remembered_per_game_and_the_colour_for_all_games()
+    {
+        StartScene("TestGame");
+        Press("Pve");
+        Host.Step(2);
+        Press("Hard");
+        Press("Blue");
+        Press("PveBack");
+        Press("Back");
+        Host.Step(2);
+        Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
+
+        StartScene("OtherTestGame");
+        Press("Pve");
+        Host.Step(2);
+        var other = Find<InstructionsWindow>("InstructionsWindow");
+        Assert.Equal(ZOL.MEDIUM, other.SelectedDifficulty);
+        Assert.Equal(ZOL.Player.BLUE, other.PlayAs);
+        // The chosen buttons keep their colour, the others are greyed.
+        Assert.Equal(Theme.Accent, Theme.FillOf(ButtonNamed("Medium"))!.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Theme.FillOf(ButtonNamed("Hard"))!.Color);
+        Assert.Equal(ZOL.BlueColor, Theme.FillOf(ButtonNamed("Blue"))!.Color);
+
+        Data.Restart();
+        StartScene("TestGame");
+        Press("Pve");
+        Host.Step(2);
+        Assert.Equal(ZOL.HARD, Find<InstructionsWindow>("InstructionsWindow").SelectedDifficulty);
+        Press("PvePlay");
+        Assert.Equal((GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE, ZOL.Player.RED),
+            (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer, Flow.PvePlayer));
+    }
+
+    [Fact]
+    public void A_game_without_a_computer_player_offers_no_computer_button()
+    {
+        StartScene("TwoPlayerTestGame");
+        Assert.DoesNotContain(Host.Engine.FindAll<Button>(), b => b.Node.Name == "Pve" && b.IsActiveAndEnabled);
+        Assert.Contains(Host.Engine.FindAll<Button>(), b => b.Node.Name == "Pvp" && b.IsActiveAndEnabled);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--pvp" }, GameMode.PVP, 0, ZOL.Player.NONE)]
+    [InlineData(new[] { "--pve", "HARD", "--as", "RED" }, GameMode.PVE, ZOL.HARD, ZOL.Player.RED)]
+    [InlineData(new[] { "--pve", "EASY" }, GameMode.PVE, ZOL.EASY, ZOL.Player.BLUE)]
+    public void The_command_line_starts_the_game_in_its_mode_without_the_instructions(string[] args, GameMode mode, int difficulty, ZOL.Player user)
+    {
+        LaunchOptions.Current = CommandLine.Parse(["--scene", "TestGame", .. args]);
+        StartScene("TestGame");
+        Assert.False(Find<InstructionsWindow>("InstructionsWindow").Node.ActiveSelf);
+        Assert.Equal(1, MiniGame.Starts);
+        Assert.Equal((mode, difficulty, user), (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer));
+        Assert.Equal(TEST_GAME, App.CurrentGame?.Id);
+
+        // Only the first scene: a restart shows the instructions again.
+        StartScene("TestGame");
+        Assert.True(Find<InstructionsWindow>("InstructionsWindow").Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_time_is_reported_in_whole_seconds()
+    {
+        var start = new DateTime(2026, 1, 1, 12, 0, 0);
+        var now = start;
+        ZOLGame.Now = () => now;
+        var lines = new List<string>();
+        Action<LogLevel, string> listen = (_, m) => lines.Add(m);
+        Log.Written += listen;
+        try
+        {
+            StartTwoPlayerGame();
+            Host.RunUntil(() => MiniGame.Playing, 5);
+            now = start.AddSeconds(65.7);
+            Press("BluePause");
+            Settle();
+            Press("Menu");
+        }
+        finally { Log.Written -= listen; }
+        Assert.Contains(lines, l => l.Contains("TEST_GAME") && l.Contains("pvp") && l.Contains(" 65 ") && l.Contains("pauseQuit"));
+    }
+}
