@@ -14,6 +14,7 @@ public static class SceneCatalog
         _registered = true;
         Resources.Register(typeof(SceneCatalog).Assembly);
         Gallery.Register();
+        ShellScenes.Register();
     }
 
     /// <summary>The scene the command line asks for; throws with a message when it names none.</summary>

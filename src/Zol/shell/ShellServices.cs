@@ -8,7 +8,7 @@ namespace Zol;
 /// </summary>
 internal static class ShellServices
 {
-    public static string Localize(string key) => key;
+    public static string Localize(string key) => LocalizationManager.GetValue(key);
 
     public static void LowerMusic(Node node) { }
     public static void RaiseMusic(Node node) { }
@@ -20,4 +20,10 @@ internal static class ShellServices
     public static void PlaySound(string name, float volume = 1f) { }
     public static void InitializeServices() { }
     public static void Vibrate(string haptic) { }
+    public static bool MusicExists => false;
+    public static float MusicVolume => 1f;
+    public static void PlayMusic() { }
+    public static void StopMusic() { }
+    public static void OpenUrl(string url) => Log.Info($"Opening {url}");
+    public static void ShowSnow(bool on) { }
 }

@@ -24,12 +24,20 @@ public class ShellFixture : IDisposable
         ZOLGame.ResetForTests();
         Preferences.Reload();
         Application.ResetForTests();
+        LocalizationManager.ResetForTests();
+        MainMenuController.ResetForTests();
+        LangButton.ClearSelection();
         LaunchOptions.Current = null;
         SceneCatalog.RegisterAll();
         GameCatalogue.Register(TEST_GAME, pveSupported: true, () => TestMiniGame.Build(TEST_GAME));
         GameCatalogue.Register(OTHER_GAME, pveSupported: true, () => TestMiniGame.Build(OTHER_GAME));
         GameCatalogue.Register(TWO_PLAYER_GAME, pveSupported: false, () => TestMiniGame.Build(TWO_PLAYER_GAME));
         Host = new HeadlessHost(1280, 720);
+        // A player who has chosen English and seen the first-run window; first-start tests undo this.
+        Database.Settings.SetString(SettingsFile.LANG, "english");
+        Database.Settings.SetBool(SettingsFile.FIRST_RUN, false);
+        Database.Settings.Write();
+        Preferences.SetString(MainMenuController.LAST_INSTALLED_VERSION, Application.version);
         Host.Engine.ExceptionRaised += (_, _, e) => _errors.Add(e);
     }
 
@@ -41,6 +49,7 @@ public class ShellFixture : IDisposable
         LaunchOptions.Current = null;
         Data.Dispose();
         Preferences.Reload();
+        LocalizationManager.ResetForTests();
         Assert.Empty(_errors);
     }
 

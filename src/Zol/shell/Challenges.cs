@@ -1,0 +1,335 @@
+using System.Collections;
+using System.Numerics;
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>
+/// Before each game: rolls through the challenge list like a slot machine (ten picks, a seventh of a second
+/// apart) and stops on one; the players may roll again, go back, or accept and start the game.
+/// </summary>
+public class SelectChallengeWindow : ZolWindow
+{
+    public const int ITERATIONS = 10;
+    public const float TIME_BETWEEN_ITERATIONS = 1f / 7f;
+    public static readonly Color RollingColor = ZOL.HexToColor("a7a9ab");
+    public static readonly Color NotRollingColor = ZOL.HexToColor("8cc63e");
+
+    bool _rolling;
+
+    public Text? Title { get; set; }
+    public Text? ChallengeText { get; set; }
+    public Image? ChallengeContainer { get; set; }
+    public Button? DeclineButton { get; set; }
+    public Button? RollButton { get; set; }
+    public Button? AcceptButton { get; set; }
+
+    public bool IsRolling => _rolling;
+    /// <summary>Every text shown by the last roll, in order (what the players saw flash by).</summary>
+    public List<string> LastRollPicks { get; } = new();
+
+    protected override Button? CurrentConfirmButton => AcceptButton;
+    protected override Button? CurrentBackButton => DeclineButton;
+
+    protected override void Awake()
+    {
+        DeclineButton?.AddListener(Hide);
+        RollButton?.AddListener(StartRolling);
+        AcceptButton?.AddListener(() =>
+        {
+            if (!_rolling) MainMenuController.instance?.StartSelectedGame();
+        });
+    }
+
+    public void Show()
+    {
+        ShowWindow();
+        _rolling = false;
+        StopAllRoutines();
+        StartRolling();
+    }
+
+    public void Hide()
+    {
+        _rolling = false;
+        StopAllRoutines();
+        HideWindow();
+    }
+
+    public void StartRolling()
+    {
+        if (_rolling) return;
+        _rolling = true;
+        StartRoutine(Roll());
+    }
+
+    public void StopRolling()
+    {
+        _rolling = false;
+        StopAllRoutines();
+    }
+
+    /// <summary>The built-in challenges in the current language, then the player's own.</summary>
+    public static List<string> BuildPool()
+    {
+        var file = Database.Challenges;
+        var pool = file.Get<List<string>>(ChallengesFile.DEFAULT_CHALLENGES, new()).Select(Theme.Loc).ToList();
+        pool.AddRange(file.Get<List<string>>(ChallengesFile.USER_CHALLENGES, new()));
+        return pool;
+    }
+
+    IEnumerator Roll()
+    {
+        var pool = BuildPool();
+        LastRollPicks.Clear();
+        if (Title != null) Title.text = Theme.Loc("ROLLING");
+        if (ChallengeContainer != null) ChallengeContainer.Color = RollingColor;
+        for (int i = 0; i < ITERATIONS; i++)
+        {
+            // An empty list has nothing to roll: say so instead of a challenge.
+            string pick = pool.Count > 0 ? pool[Random.Shared.Next(0, pool.Count)] : Theme.Loc("CHALLENGE_NONE");
+            if (ChallengeText != null) ChallengeText.text = pick;
+            App.CurrentChallenge = pool.Count > 0 ? pick : "";
+            LastRollPicks.Add(pick);
+            yield return new WaitForSeconds(TIME_BETWEEN_ITERATIONS);
+        }
+        foreach (var b in new[] { DeclineButton, RollButton, AcceptButton })
+            if (b != null) StartRoutine(Punch(b.Node));
+        if (Title != null) Title.text = Theme.Loc("ACCEPT_QUESTION");
+        if (ChallengeContainer != null) ChallengeContainer.Color = NotRollingColor;
+        _rolling = false;
+    }
+
+    // A brief elastic pulse: 0.1 up, ringing down over half a second.
+    static IEnumerator Punch(Node node)
+    {
+        const float DURATION = 0.5f;
+        for (float t = 0; t < DURATION; t += Time.deltaTime)
+        {
+            float k = t / DURATION;
+            float s = 1 + 0.1f * MathF.Sin(k * MathF.PI * 10) * (1 - k);
+            node.LocalScale = new Vector3(s, s, 1);
+            yield return null;
+        }
+        node.LocalScale = Vector3.One;
+    }
+}
+
+/// <summary>One row of the challenge editor: a built-in challenge (by key) or one of the player's (by text).</summary>
+public class EditChallengeRow : Component
+{
+    public enum ChallengeType { Default = 0, User = 1 }
+
+    public ChallengeType Type { get; private set; }
+    public string Id { get; private set; } = "";
+    public Text? ChallengeText { get; set; }
+    public Button? EditButton { get; set; }
+    public Button? DeleteButton { get; set; }
+
+    public void SetChallenge(string id, ChallengeType type, string challengeText)
+    {
+        Id = id;
+        Type = type;
+        if (ChallengeText != null) ChallengeText.text = challengeText;
+    }
+}
+
+/// <summary>A text-entry panel: confirm hands the typed text on, cancel drops it.</summary>
+public class ChallengeInput : Component
+{
+    Action<string>? _onConfirm;
+
+    public TextInput? EditInputField { get; set; }
+    public Button? ConfirmButton { get; set; }
+    public Button? CancelButton { get; set; }
+    public Text? TitleText { get; set; }
+
+    public bool IsOpen => Node.ActiveSelf;
+
+    protected override void Awake()
+    {
+        CancelButton?.AddListener(Cancel);
+        ConfirmButton?.AddListener(Confirm);
+        if (EditInputField != null)
+        {
+            EditInputField.Confirmed += _ => Confirm();
+            EditInputField.Canceled += Cancel;
+        }
+    }
+
+    void Cancel() => Node.SetActive(false);
+
+    void Confirm()
+    {
+        if (!Node.ActiveSelf) return;
+        // Stored as typed: no trimming, no limit, empty allowed.
+        string value = EditInputField?.text ?? "";
+        Node.SetActive(false);
+        _onConfirm?.Invoke(value);
+    }
+
+    public void Show(string initialValue, Action<string> onConfirm, string? title = null)
+    {
+        _onConfirm = onConfirm;
+        Node.SetActive(true);
+        if (TitleText != null && title != null) TitleText.text = title;
+        if (EditInputField != null)
+        {
+            EditInputField.text = initialValue;
+            EditInputField.Focus();
+        }
+    }
+}
+
+/// <summary>
+/// The challenge editor: the player's own challenges first (newest first), then the built-in ones; add, edit,
+/// delete, or bring back the built-in list. Every change is written to the file at once.
+/// </summary>
+public class EditChallenges : Component
+{
+    EditChallengeRow? _selectedEditChallengeRow;
+
+    public Node? ChallengesParent { get; set; }
+    public Func<Node, EditChallengeRow>? EditChallengeRowPrefab { get; set; }
+    public Button? AddButton { get; set; }
+    public Button? ResetButton { get; set; }
+    public Button? DoneButton { get; set; }
+    public ChallengeInput? ChallengeInput { get; set; }
+    public ZolWindow? ConfirmDeleteWindow { get; set; }
+    public Button? ConfirmDeleteNo { get; set; }
+    public Button? ConfirmDeleteYes { get; set; }
+    public ZolWindow? ConfirmResetWindow { get; set; }
+    public Button? ConfirmResetNo { get; set; }
+    public Button? ConfirmResetYes { get; set; }
+    public Text? EmptyText { get; set; }
+
+    public EditChallengeRow? SelectedRow => _selectedEditChallengeRow;
+
+    static ChallengesFile File => Database.Challenges;
+
+    protected override void Awake()
+    {
+        InitChallenges();
+        InitConfirmDeleteWindow();
+        InitConfirmResetWindow();
+        DoneButton?.AddListener(() => Scenes.LoadScene(SceneCatalog.MENU));
+        AddButton?.AddListener(() => ChallengeInput?.Show("", OnAddChallenge, Theme.Loc("EDIT_NEW_TITLE")));
+        ResetButton?.AddListener(() => ConfirmResetWindow?.ShowWindow());
+    }
+
+    protected internal override void Update()
+    {
+        // Escape leaves the editor when no window or input panel is open.
+        if (!Input.BackPressed || ZolWindow.KeysTakenThisFrame || ZolWindow.AnyOpen) return;
+        if (ChallengeInput is { IsOpen: true }) return;
+        DoneButton?.Click();
+    }
+
+    List<string> User => File.Get<List<string>>(ChallengesFile.USER_CHALLENGES, new());
+    List<string> Default => File.Get<List<string>>(ChallengesFile.DEFAULT_CHALLENGES, new());
+
+    public IEnumerable<EditChallengeRow> Rows =>
+        ChallengesParent?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<EditChallengeRow>()).OfType<EditChallengeRow>() ?? [];
+
+    public void InitChallenges()
+    {
+        if (ChallengesParent == null || EditChallengeRowPrefab == null) return;
+        foreach (var child in ChallengesParent.Children.ToList()) child.Destroy();
+        foreach (string text in User) AddRow(text, EditChallengeRow.ChallengeType.User, text);
+        foreach (string key in Default) AddRow(key, EditChallengeRow.ChallengeType.Default, Theme.Loc(key));
+        UpdateEmptyText();
+    }
+
+    void UpdateEmptyText() => EmptyText?.Node.SetActive(!Rows.Any());
+
+    void AddRow(string id, EditChallengeRow.ChallengeType type, string label)
+    {
+        var row = EditChallengeRowPrefab!(ChallengesParent!);
+        row.SetChallenge(id, type, label);
+        row.EditButton?.AddListener(() => OnEditButtonClicked(row));
+        row.DeleteButton?.AddListener(() => OnDeleteButtonClicked(row));
+    }
+
+    public void OnEditButtonClicked(EditChallengeRow row)
+    {
+        _selectedEditChallengeRow = row;
+        ChallengeInput?.Show(row.ChallengeText?.text ?? "", OnEditChallenge, Theme.Loc("EDIT_EDIT_TITLE"));
+    }
+
+    public void OnDeleteButtonClicked(EditChallengeRow row)
+    {
+        _selectedEditChallengeRow = row;
+        ConfirmDeleteWindow?.ShowWindow();
+    }
+
+    public void OnAddChallenge(string value)
+    {
+        var user = User;
+        user.Insert(0, value);
+        File.Set(ChallengesFile.USER_CHALLENGES, user);
+        File.Write();
+        InitChallenges();
+    }
+
+    public void OnEditChallenge(string value)
+    {
+        var row = _selectedEditChallengeRow;
+        // The row may have gone meanwhile (deleted, or the list rebuilt): then there is nothing to edit.
+        if (row == null || row.IsDestroyed) return;
+        if (row.Type == EditChallengeRow.ChallengeType.User)
+        {
+            var user = User;
+            int at = user.IndexOf(row.Id);
+            if (at >= 0) user[at] = value;
+            File.Set(ChallengesFile.USER_CHALLENGES, user);
+        }
+        else
+        {
+            var defaults = Default;
+            defaults.Remove(row.Id);
+            var user = User;
+            user.Add(value);
+            File.Set(ChallengesFile.DEFAULT_CHALLENGES, defaults);
+            File.Set(ChallengesFile.USER_CHALLENGES, user);
+        }
+        File.Write();
+        row.SetChallenge(value, EditChallengeRow.ChallengeType.User, value);
+    }
+
+    public void InitConfirmDeleteWindow()
+    {
+        ConfirmDeleteNo?.AddListener(() =>
+        {
+            _selectedEditChallengeRow = null;
+            ConfirmDeleteWindow?.HideWindow();
+        });
+        ConfirmDeleteYes?.AddListener(DeleteSelected);
+    }
+
+    void DeleteSelected()
+    {
+        var row = _selectedEditChallengeRow;
+        if (row == null || row.IsDestroyed) return;
+        string key = row.Type == EditChallengeRow.ChallengeType.User ? ChallengesFile.USER_CHALLENGES : ChallengesFile.DEFAULT_CHALLENGES;
+        var list = File.Get<List<string>>(key, new());
+        list.Remove(row.Id);
+        File.Set(key, list);
+        File.Write();
+        row.Node.Destroy();
+        _selectedEditChallengeRow = null;
+        ConfirmDeleteWindow?.HideWindow();
+        UpdateEmptyText();
+    }
+
+    public void InitConfirmResetWindow()
+    {
+        ConfirmResetNo?.AddListener(() => ConfirmResetWindow?.HideWindow());
+        ConfirmResetYes?.AddListener(() =>
+        {
+            File.ResetToDefault();
+            File.Write();
+            ConfirmResetWindow?.HideWindow();
+            InitChallenges();
+        });
+    }
+}

@@ -1,0 +1,546 @@
+using System.Numerics;
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>The shell's own scenes: the menu, the language choice, the challenge editor and the privacy page.</summary>
+public static partial class ShellScenes
+{
+    public const string SELECT_LANG = "SelectLang";
+    public const string EDIT_CHALLENGES = "EditChallenges";
+    public const string DATA_POLICY = "DataPolicy";
+
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 TopLeft = new(0, 1);
+    static readonly Vector2 TopRight = new(1, 1);
+    static readonly Vector2 BottomLeft = new(0, 0);
+    static readonly Vector2 BottomRight = new(1, 0);
+
+    public static void Register()
+    {
+        SceneManager.Register(SceneCatalog.MENU, BuildMenu);
+        SceneManager.Register(SELECT_LANG, BuildSelectLang);
+        SceneManager.Register(EDIT_CHALLENGES, BuildEditChallenges);
+        SceneManager.Register(DATA_POLICY, BuildDataPolicy);
+    }
+
+    static Canvas ShellCanvas()
+    {
+        var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.BackgroundColor = Theme.BackdropColor;
+        var canvas = UI.CreateCanvas();
+        Theme.Backdrop(canvas.Node);
+        return canvas;
+    }
+
+    /// <summary>A window with a title, a wrapped text and up to two buttons (left and right of the bottom).</summary>
+    static (Node window, Image panel, Text text, Button? left, Button right) MessageWindow(Node canvas, string name, Vector2 size,
+        string titleKey, string textKey, string rightKey, Color rightColor, string? leftKey = null, Color? leftColor = null)
+    {
+        var (node, panel) = Theme.Window(canvas, name, size);
+        Theme.Label(panel.Node, "Title", Theme.Loc(titleKey), Theme.TITLE, bold: true).At(Top, new Vector2(0, -40), new Vector2(size.X - 100, 100));
+        var text = Theme.Label(panel.Node, "Text", Theme.Loc(textKey), Theme.BODY, Theme.Ink);
+        text.RectTransform.Stretch(70, 190, 70, 160);
+        var buttonSize = new Vector2(380, 110);
+        Button? left = null;
+        Button right;
+        if (leftKey != null)
+        {
+            left = Theme.Button(panel.Node, "No", Theme.Loc(leftKey), leftColor ?? Theme.Neutral, size: buttonSize)
+                .At(Bottom, new Vector2(-215, 50), buttonSize, Bottom);
+            right = Theme.Button(panel.Node, "Yes", Theme.Loc(rightKey), rightColor, size: buttonSize)
+                .At(Bottom, new Vector2(215, 50), buttonSize, Bottom);
+        }
+        else
+        {
+            right = Theme.Button(panel.Node, "Ok", Theme.Loc(rightKey), rightColor, size: buttonSize)
+                .At(Bottom, new Vector2(0, 50), buttonSize, Bottom);
+        }
+        return (node, panel, text, left, right);
+    }
+
+    // ------------------------------------------------------------------ menu
+
+    static void BuildMenu()
+    {
+        var canvas = ShellCanvas();
+        var c = canvas.Node;
+        Snow.Ensure();
+
+        var root = new Node("Menu", active: false);
+        root.AddComponent<AppInitializer>();
+        var menu = root.AddComponent<MainMenuController>();
+        menu.canvas = c;
+
+        // Header: the title, then the score, the editor and the options.
+        Theme.Label(c, "Title", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft)
+            .At(TopLeft, new Vector2(60, -40), new Vector2(720, 100), TopLeft).ShadowColor = Theme.Shadow;
+        var headerButton = new Vector2(330, 96);
+        var options = Theme.Button(c, "Options", Theme.Loc("MENU_OPTIONS"), Theme.Neutral, size: headerButton)
+            .At(TopRight, new Vector2(-60, -42), headerButton, TopRight);
+        var scoreButton = Theme.Button(c, "Score", Theme.Loc("MENU_SCORE"), ZOL.BlueColor, size: headerButton)
+            .At(TopRight, new Vector2(-410, -42), headerButton, TopRight);
+        Theme.CaptionOf(scoreButton)!.RectTransform.Stretch(14, 6, 140, 6);
+        var scoreText = Theme.Label(scoreButton.Node, "ScoreText", "0 - 0", Theme.BUTTON, Color.White, bold: true);
+        scoreText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 80), new Vector2(1, 0.5f));
+        menu.EditChallengesButton = Theme.Button(c, "EditChallenges", Theme.Loc("MENU_EDIT_CHALLENGES"), Theme.Accent, size: new Vector2(380, 96))
+            .At(TopRight, new Vector2(-760, -42), new Vector2(380, 96), TopRight);
+
+        // The catalogue.
+        var scroll = UI.CreateScrollView(c, "Thumbs");
+        scroll.Node.RectOf().Stretch(60, 170, 60, 170);
+        scroll.Movement = ScrollMovement.Clamped;
+        menu.thumbsScrollRect = scroll;
+        var grid = scroll.Content!.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(276, 300);
+        grid.Spacing = new Vector2(28, 28);
+        grid.Padding = new Padding(0, 0, 16, 24);
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.FitHeight = true;
+        Thumb(scroll.Content!, GameCatalogue.RandomGame, "RandomGame");
+        var games = GameCatalogue.Games;
+        for (int i = 0; i < games.Count; i++)
+        {
+            var thumb = Thumb(scroll.Content!, games[i], games[i].Id);
+            // The last game stays a secret until the player has visited the game's page.
+            if (i == games.Count - 1 && games.Count > 1) LockedPlaceholder(scroll.Content!, thumb);
+        }
+
+        // Footer.
+        var footButton = new Vector2(300, 96);
+        var lang = Theme.Button(c, "Language", Theme.Loc("MENU_LANGUAGE"), Theme.Neutral, menu.GoToSelectLang, footButton)
+            .At(BottomLeft, new Vector2(60, 40), footButton, BottomLeft);
+        Theme.Button(c, "Privacy", Theme.Loc("MENU_PRIVACY"), Theme.Neutral, menu.GoToDataPolicy, footButton)
+            .At(BottomLeft, new Vector2(390, 40), footButton, BottomLeft);
+        Theme.Label(c, "FollowUs", Theme.Loc("MENU_FOLLOW_US"), Theme.SMALL, Color.White, bold: true)
+            .At(Bottom, new Vector2(0, 112), new Vector2(420, 40), Bottom);
+        var social = new Vector2(96, 72);
+        Theme.Button(c, "Facebook", "f", ZOL.HexToColor("3b5998"), menu.OpenFb, social).At(Bottom, new Vector2(-120, 32), social, Bottom);
+        Theme.Button(c, "Instagram", "ig", ZOL.HexToColor("c13584"), menu.OpenInstagram, social).At(Bottom, new Vector2(0, 32), social, Bottom);
+        Theme.Button(c, "Twitter", "t", ZOL.HexToColor("1da1f2"), menu.OpenTwitter, social).At(Bottom, new Vector2(120, 32), social, Bottom);
+        menu.MirvelButton = Theme.Button(c, "MoreGames", Theme.Loc("MENU_MORE_GAMES"), ZOL.GreenButtonColor, size: footButton)
+            .At(BottomRight, new Vector2(-390, 40), footButton, BottomRight);
+        var quitButton = Theme.Button(c, "QuitGame", Theme.Loc("MENU_QUIT_YES"), ZOL.RedButtonColor, size: footButton)
+            .At(BottomRight, new Vector2(-60, 40), footButton, BottomRight);
+
+        // Lights along the top edge, hidden while a window is open.
+        var lights = UI.CreateNode(c, "XmasLights");
+        lights.RectOf().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 40));
+        lights.AddComponent<LightString>();
+        var xmas = root.AddComponent<MenuXmasLights>();
+        xmas.Canvas = c;
+        xmas.XmasLights = lights;
+
+        // Windows.
+        menu.selectChallengeWindow = BuildChallengeWindow(c);
+        var completed = BuildCompletedGamesWindow(c);
+        var sb = scoreButton.Node.AddComponent<ScoreButton>();
+        sb.ScoreText = scoreText;
+        sb.CompletedGamesWindow = completed;
+        var optionsWindow = BuildOptionsWindow(c, menu);
+        options.AddListener(optionsWindow.ShowWindow);
+        _ = lang;
+
+        var quit = MessageWindow(c, "QuitWindow", new Vector2(1000, 560), "MENU_QUIT_TITLE", "MENU_QUIT_QUESTION",
+            "MENU_QUIT_YES", ZOL.RedButtonColor, "MENU_QUIT_NO", ZOL.GreenButtonColor);
+        var quitWindow = quit.window.AddComponent<ZolWindow>();
+        quit.right.AddListener(menu.QuitGame);
+        quit.left!.AddListener(quitWindow.HideWindow);
+        quitWindow.EnterButton = quit.right;
+        quitWindow.EscapeButton = quit.left;
+        menu.quitWindow = quitWindow;
+        quitButton.AddListener(quitWindow.ShowWindow);
+
+        var consent = MessageWindow(c, "ConsentWindow", new Vector2(1300, 760), "CONSENT_TITLE", "CONSENT_TEXT",
+            "CONSENT_OK", ZOL.GreenButtonColor, "CONSENT_DETAILS", Theme.Neutral);
+        var consentWindow = consent.window.AddComponent<ZolWindow>();
+        consent.right.AddListener(() =>
+        {
+            menu.GDPR_OkayConsent();
+            consentWindow.HideWindow();
+        });
+        consent.left!.AddListener(menu.GoToDataPolicy);
+        consentWindow.EnterButton = consent.right;
+        menu.gdprConsent = consentWindow;
+
+        var news = MessageWindow(c, "WhatsNewWindow", new Vector2(1300, 700), "WHATSNEW_TITLE", "WHATSNEW_TEXT", "WHATSNEW_OK", ZOL.GreenButtonColor);
+        var newsWindow = news.window.AddComponent<ZolWindow>();
+        newsWindow.EnterButton = news.right;
+        newsWindow.EscapeButton = news.right;
+        var whatsNew = news.window.AddComponent<WhatsNewWindow>();
+        whatsNew.OkButton = news.right;
+        menu.WhatsNewWindow = whatsNew;
+
+        var promo = MessageWindow(c, "MirvelWindow", new Vector2(1200, 640), "PROMO_TITLE", "PROMO_TEXT",
+            "PROMO_DOWNLOAD", ZOL.GreenButtonColor, "PROMO_NO_THANKS", Theme.Neutral);
+        var promoWindow = promo.window.AddComponent<ZolWindow>();
+        promoWindow.EnterButton = promo.right;
+        promoWindow.EscapeButton = promo.left;
+        var mirvel = promo.window.AddComponent<MirvelWindow>();
+        mirvel.DownloadButton = promo.right;
+        mirvel.NoThanksButton = promo.left;
+        menu.MirvelWindow = mirvel;
+
+        menu.firstRunInstructionsWindowPrefab = parent =>
+        {
+            var first = MessageWindow(parent, "FirstRunWindow", new Vector2(1400, 800), "FIRSTRUN_TITLE", "FIRSTRUN_TEXT", "FIRSTRUN_GOT_IT", ZOL.GreenButtonColor);
+            var window = first.window.AddComponent<FirstRunInstructionsWindow>();
+            window.gotItButton = first.right;
+            return window;
+        };
+
+        root.SetActive(true);
+    }
+
+    static Node Thumb(Node content, Game game, string name)
+    {
+        var tile = Theme.Panel(content, name, radius: 30);
+        var node = tile.Node;
+        node.SetActive(false);
+        node.AddComponent<Button>();
+        var thumb = node.AddComponent<GameThumb>();
+        thumb.Game = game;
+        var iconNode = UI.CreateNode(node, "Icon");
+        iconNode.RectOf().Place(Top, new Vector2(0, -22), new Vector2(176, 176), Top);
+        thumb.GameIcon = iconNode.AddComponent<Image>();
+        thumb.GameIcon.RaycastTarget = false;
+        thumb.GameTitle = Theme.Label(node, "Title", "", 32, Theme.Ink, bold: true);
+        thumb.GameTitle.RectTransform.Place(Bottom, new Vector2(0, 14), new Vector2(250, 88), Bottom);
+        node.SetActive(true);
+        return node;
+    }
+
+    static void LockedPlaceholder(Node content, Node gameThumb)
+    {
+        var tile = Theme.Panel(content, "LockedThumb", Theme.PanelAlt, radius: 30);
+        var node = tile.Node;
+        node.AddComponent<Button>();
+        node.AddComponent<GameThumb>();
+        var lockIcon = UI.CreateNode(node, "Lock");
+        lockIcon.RectOf().Place(Top, new Vector2(0, -30), new Vector2(120, 150), Top);
+        lockIcon.AddComponent<LockIcon>();
+        Theme.Label(node, "Title", Theme.Loc("MENU_LOCKED_TITLE"), 30, Theme.Ink, bold: true).At(Bottom, new Vector2(0, 62), new Vector2(250, 44), Bottom);
+        Theme.Label(node, "Hint", Theme.Loc("MENU_LOCKED_HINT"), 22, Theme.InkSoft).At(Bottom, new Vector2(0, 12), new Vector2(250, 52), Bottom);
+        // The placeholder takes the locked game's cell (the grid skips the hidden one).
+        node.SetSiblingIndex(gameThumb.GetSiblingIndex());
+        var locked = gameThumb.Parent!.AddComponent<LockedGame>();
+        locked.GameToLock = gameThumb;
+        locked.LockedThumb = node;
+    }
+
+    static SelectChallengeWindow BuildChallengeWindow(Node canvas)
+    {
+        var (node, panel) = Theme.Window(canvas, "ChallengeWindow", new Vector2(1400, 800));
+        var window = node.AddComponent<SelectChallengeWindow>();
+        window.Title = Theme.Label(panel.Node, "Title", Theme.Loc("ROLLING"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -40), new Vector2(1300, 100));
+        window.ChallengeContainer = Theme.Panel(panel.Node, "ChallengeContainer", SelectChallengeWindow.RollingColor, 32, shadow: false)
+            .At(Top, new Vector2(0, -160), new Vector2(1260, 340), Top);
+        window.ChallengeText = ShellWindows.ChallengeLabel(window.ChallengeContainer.Node, "ChallengeText");
+        window.ChallengeText.Color = Color.White;
+        window.ChallengeText.FontSize = 52;
+        Theme.Label(panel.Node, "LoserNote", Theme.Loc("CHALLENGE_LOSER_NOTE"), Theme.BODY, Theme.InkSoft).At(Top, new Vector2(0, -530), new Vector2(1200, 60), Top);
+        var size = new Vector2(380, 110);
+        window.DeclineButton = Theme.Button(panel.Node, "Decline", Theme.Loc("CHALLENGE_DECLINE"), Theme.Neutral, size: size).At(Bottom, new Vector2(-420, 50), size, Bottom);
+        window.RollButton = Theme.Button(panel.Node, "Roll", Theme.Loc("CHALLENGE_ROLL"), ZOL.BlueColor, size: size).At(Bottom, new Vector2(0, 50), size, Bottom);
+        window.AcceptButton = Theme.Button(panel.Node, "Accept", Theme.Loc("CHALLENGE_ACCEPT"), ZOL.GreenButtonColor, size: size).At(Bottom, new Vector2(420, 50), size, Bottom);
+        return window;
+    }
+
+    static CompletedGamesWindow BuildCompletedGamesWindow(Node canvas)
+    {
+        var (node, panel) = Theme.Window(canvas, "CompletedGamesWindow", new Vector2(1500, 900));
+        var window = node.AddComponent<CompletedGamesWindow>();
+        var p = panel.Node;
+        Theme.Label(p, "Title", Theme.Loc("SCORE_TITLE"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -36), new Vector2(1300, 96), Top);
+        Theme.Label(p, "GameHeading", Theme.Loc("SCORE_GAME"), Theme.SMALL, Theme.InkSoft, bold: true, align: TextAnchor.MiddleLeft)
+            .At(TopLeft, new Vector2(180, -150), new Vector2(500, 44), TopLeft);
+        Theme.Label(p, "WinnerHeading", Theme.Loc("SCORE_WINNER"), Theme.SMALL, Theme.InkSoft, bold: true)
+            .At(TopLeft, new Vector2(770, -150), new Vector2(340, 44), TopLeft);
+        Theme.Label(p, "ScoreHeading", Theme.Loc("SCORE_RED_VS_BLUE"), Theme.SMALL, Theme.InkSoft, bold: true)
+            .At(TopLeft, new Vector2(1150, -150), new Vector2(280, 44), TopLeft);
+        var scroll = UI.CreateScrollView(p, "Rows");
+        scroll.Movement = ScrollMovement.Clamped;
+        scroll.Node.RectOf().Stretch(50, 200, 50, 210);
+        var list = scroll.Content!.AddComponent<VerticalLayout>();
+        list.Spacing = 12;
+        list.StretchAcross = true;
+        list.FitHeight = true;
+        window.RowsParent = scroll.Content;
+        var empty = Theme.Label(scroll.Content!, "Empty", Theme.Loc("SCORE_EMPTY"), Theme.BODY, Theme.InkSoft);
+        empty.RectTransform.SizeDelta = new Vector2(1300, 160);
+        window.CompletedGameRowPrefab = BuildCompletedGameRow;
+        window.OkButton = Theme.Button(p, "Ok", Theme.Loc("OK"), ZOL.GreenButtonColor).At(Bottom, new Vector2(0, 50), Theme.ButtonSize, Bottom);
+        return window;
+    }
+
+    static CompletedGameRow BuildCompletedGameRow(Node parent)
+    {
+        var bg = Theme.Panel(parent, "Row", Theme.PanelAlt, 22, shadow: false);
+        bg.RectTransform.SizeDelta = new Vector2(1300, 100);
+        var row = bg.Node.AddComponent<CompletedGameRow>();
+        var icon = UI.CreateNode(bg.Node, "Icon");
+        icon.RectOf().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(80, 80), new Vector2(0, 0.5f));
+        row.GameIcon = icon.AddComponent<Image>();
+        row.GameIcon.PreserveAspect = true;
+        row.GameTitle = Theme.Label(bg.Node, "Title", "", Theme.BODY, Theme.Ink, bold: true, align: TextAnchor.MiddleLeft)
+            .At(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(540, 80), new Vector2(0, 0.5f));
+        row.WinnerBackground = Theme.Panel(bg.Node, "WinnerBackground", ZOL.HexToColor("444"), 36, shadow: false)
+            .At(new Vector2(0, 0.5f), new Vector2(720, 0), new Vector2(340, 72), new Vector2(0, 0.5f));
+        row.WinnerText = Theme.Label(row.WinnerBackground.Node, "WinnerText", "", Theme.SMALL, Color.White, bold: true);
+        row.WinnerText.RectTransform.Stretch(12, 4, 12, 4);
+        row.ScoreText = Theme.Label(bg.Node, "ScoreText", "", Theme.HEADING, Theme.Ink, bold: true)
+            .At(new Vector2(0, 0.5f), new Vector2(1100, 0), new Vector2(180, 80), new Vector2(0, 0.5f));
+        return row;
+    }
+
+    static OptionsWindow BuildOptionsWindow(Node canvas, MainMenuController menu)
+    {
+        var (node, panel) = Theme.Window(canvas, "OptionsWindow", new Vector2(1100, 860));
+        var window = node.AddComponent<OptionsWindow>();
+        var p = panel.Node;
+        Theme.Label(p, "Title", Theme.Loc("OPTIONS_TITLE"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -36), new Vector2(1000, 100), Top);
+        var switches = node.AddComponent<SettingsButtons>();
+        var size = new Vector2(440, 150);
+        switches.MusicButton = Toggle(p, "Music", "OPTIONS_MUSIC", new Vector2(-240, 170), size);
+        switches.SoundButton = Toggle(p, "Sound", "OPTIONS_SOUND", new Vector2(240, 170), size);
+        switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -10), size);
+        switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -10), size);
+        var langSize = new Vector2(920, 100);
+        window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, new Vector2(0, -170), langSize);
+        window.CloseButton = Theme.Button(p, "Close", Theme.Loc("CLOSE"), ZOL.BlueColor).At(Bottom, new Vector2(0, 50), Theme.ButtonSize, Bottom);
+        return window;
+    }
+
+    static Button Toggle(Node parent, string name, string key, Vector2 position, Vector2 size)
+    {
+        var button = Theme.Button(parent, name, Theme.Loc(key), ZOL.GreenButtonColor, size: size).At(Center, position, size);
+        Theme.CaptionOf(button)!.RectTransform.Stretch(16, 62, 16, 14);
+        var state = Theme.Label(button.Node, "State", Theme.Loc("OPTIONS_ON"), Theme.SMALL, new Color(1, 1, 1, 0.9f));
+        state.RectTransform.Stretch(16, 14, 16, 92);
+        return button;
+    }
+
+    // ------------------------------------------------------------------ language
+
+    public static readonly string[] LanguageFiles = ["english", "russian", "spanish", "german", "portuguese", "french"];
+
+    static void BuildSelectLang()
+    {
+        var canvas = ShellCanvas();
+        var c = canvas.Node;
+        LangButton.ClearSelection();
+        Theme.Label(c, "Title", Theme.Loc("LANG_TITLE"), Theme.TITLE, Color.White, bold: true).At(Top, new Vector2(0, -90), new Vector2(1600, 110), Top)
+            .ShadowColor = Theme.Shadow;
+        var size = new Vector2(480, 140);
+        var buttons = new List<LangButton>();
+        for (int i = 0; i < LanguageFiles.Length; i++)
+        {
+            int col = i % 3, row = i / 3;
+            var pos = new Vector2((col - 1) * 540, 110 - row * 190);
+            var b = Theme.Button(c, "Lang_" + LanguageFiles[i], Theme.Loc(LanguageFiles[i].ToUpperInvariant()), Color.White, size: size).At(Center, pos, size);
+            Theme.CaptionOf(b)!.Color = Theme.Ink;
+            b.Node.SetActive(false);
+            var lb = b.Node.AddComponent<LangButton>();
+            lb.LangFile = LanguageFiles[i];
+            b.Node.SetActive(true);
+            buttons.Add(lb);
+        }
+        var confirm = Theme.Button(c, "Confirm", Theme.Loc("LANG_CONFIRM"), ZOL.GreenButtonColor, LangButton.ToMainMenu, new Vector2(420, 120))
+            .At(Bottom, new Vector2(0, 110), new Vector2(420, 120), Bottom);
+        c.AddComponent<LanguageKeys>().Setup(buttons, confirm);
+    }
+
+    // ------------------------------------------------------------------ challenge editor
+
+    static void BuildEditChallenges()
+    {
+        var canvas = ShellCanvas();
+        var c = canvas.Node;
+        var root = new Node("EditChallenges", active: false);
+        var editor = root.AddComponent<EditChallenges>();
+        Theme.Label(c, "Title", Theme.Loc("EDIT_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft)
+            .At(TopLeft, new Vector2(60, -40), new Vector2(700, 100), TopLeft).ShadowColor = Theme.Shadow;
+        var size = new Vector2(340, 96);
+        editor.DoneButton = Theme.Button(c, "Done", Theme.Loc("EDIT_DONE"), ZOL.BlueColor, size: size).At(TopRight, new Vector2(-60, -42), size, TopRight);
+        editor.ResetButton = Theme.Button(c, "Reset", Theme.Loc("EDIT_RESET"), ZOL.RedButtonColor, size: new Vector2(400, 96)).At(TopRight, new Vector2(-420, -42), new Vector2(400, 96), TopRight);
+        editor.AddButton = Theme.Button(c, "Add", Theme.Loc("EDIT_ADD"), ZOL.GreenButtonColor, size: size).At(TopRight, new Vector2(-840, -42), size, TopRight);
+
+        var listPanel = Theme.Panel(c, "ListPanel", Theme.PanelColor, 36);
+        listPanel.RectTransform.Stretch(60, 50, 60, 170);
+        var scroll = UI.CreateScrollView(listPanel.Node, "Challenges");
+        scroll.Movement = ScrollMovement.Clamped;
+        scroll.Node.RectOf().Stretch(24, 24, 24, 24);
+        var list = scroll.Content!.AddComponent<VerticalLayout>();
+        list.Spacing = 12;
+        list.StretchAcross = true;
+        list.FitHeight = true;
+        list.Padding = new Padding(0, 0, 8, 8);
+        editor.ChallengesParent = scroll.Content;
+        editor.EditChallengeRowPrefab = BuildChallengeRow;
+        editor.EmptyText = Theme.Label(listPanel.Node, "Empty", Theme.Loc("EDIT_EMPTY"), Theme.HEADING, Theme.InkSoft);
+        editor.EmptyText.RectTransform.Stretch(60, 60, 60, 60);
+
+        editor.ChallengeInput = BuildChallengeInput(c);
+
+        var delete = MessageWindow(c, "ConfirmDeleteWindow", new Vector2(1000, 480), "EDIT_DELETE", "EDIT_DELETE_QUESTION", "YES", ZOL.RedButtonColor, "NO", Theme.Neutral);
+        var deleteWindow = delete.window.AddComponent<ZolWindow>();
+        deleteWindow.EnterButton = delete.right;
+        deleteWindow.EscapeButton = delete.left;
+        editor.ConfirmDeleteWindow = deleteWindow;
+        editor.ConfirmDeleteYes = delete.right;
+        editor.ConfirmDeleteNo = delete.left;
+
+        var reset = MessageWindow(c, "ConfirmResetWindow", new Vector2(1100, 560), "EDIT_RESET", "EDIT_RESET_QUESTION", "YES", ZOL.RedButtonColor, "NO", Theme.Neutral);
+        var resetWindow = reset.window.AddComponent<ZolWindow>();
+        resetWindow.EnterButton = reset.right;
+        resetWindow.EscapeButton = reset.left;
+        editor.ConfirmResetWindow = resetWindow;
+        editor.ConfirmResetYes = reset.right;
+        editor.ConfirmResetNo = reset.left;
+
+        root.SetActive(true);
+    }
+
+    static EditChallengeRow BuildChallengeRow(Node parent)
+    {
+        var bg = Theme.Panel(parent, "Row", Theme.PanelAlt, 22, shadow: false);
+        bg.RectTransform.SizeDelta = new Vector2(1700, 110);
+        bg.Node.SetActive(false);
+        var row = bg.Node.AddComponent<EditChallengeRow>();
+        // The player's own words, exactly as typed.
+        row.ChallengeText = Theme.Label(bg.Node, "Text", "", Theme.BODY, Theme.Ink, align: TextAnchor.MiddleLeft);
+        row.ChallengeText.RichText = false;
+        row.ChallengeText.MinFontSize = 22;
+        row.ChallengeText.RectTransform.Stretch(30, 8, 460, 8);
+        var size = new Vector2(200, 80);
+        row.EditButton = Theme.Button(bg.Node, "Edit", Theme.Loc("EDIT_EDIT"), ZOL.BlueColor, size: size).At(new Vector2(1, 0.5f), new Vector2(-240, 0), size, new Vector2(1, 0.5f));
+        row.DeleteButton = Theme.Button(bg.Node, "Delete", Theme.Loc("EDIT_DELETE"), ZOL.RedButtonColor, size: size).At(new Vector2(1, 0.5f), new Vector2(-20, 0), size, new Vector2(1, 0.5f));
+        bg.Node.SetActive(true);
+        return row;
+    }
+
+    static ChallengeInput BuildChallengeInput(Node canvas)
+    {
+        var node = UI.CreateNode(canvas, "ChallengeInput", active: false);
+        node.RectOf().Stretch();
+        var dim = UI.CreateNode(node, "Dim");
+        dim.RectOf().Stretch(-200, -200, -200, -200);
+        dim.AddComponent<Image>().Color = Theme.Dim;
+        var panel = Theme.Panel(node, "Panel", radius: 40).At(Center, new Vector2(0, 120), new Vector2(1400, 480));
+        var input = node.AddComponent<ChallengeInput>();
+        input.TitleText = Theme.Label(panel.Node, "Title", Theme.Loc("EDIT_NEW_TITLE"), Theme.HEADING, bold: true).At(Top, new Vector2(0, -36), new Vector2(1300, 80), Top);
+        input.EditInputField = UI.CreateTextInput(panel.Node, "Field", Theme.Loc("EDIT_PLACEHOLDER"));
+        input.EditInputField.Node.RectOf().Place(Center, new Vector2(0, 10), new Vector2(1280, 110));
+        input.EditInputField.FontSize = Theme.BODY;
+        var size = new Vector2(360, 100);
+        input.CancelButton = Theme.Button(panel.Node, "Cancel", Theme.Loc("CANCEL"), Theme.Neutral, size: size).At(Bottom, new Vector2(-200, 40), size, Bottom);
+        input.ConfirmButton = Theme.Button(panel.Node, "Save", Theme.Loc("EDIT_SAVE"), ZOL.GreenButtonColor, size: size).At(Bottom, new Vector2(200, 40), size, Bottom);
+        return input;
+    }
+
+    // ------------------------------------------------------------------ privacy
+
+    static void BuildDataPolicy()
+    {
+        var canvas = ShellCanvas();
+        var c = canvas.Node;
+        var root = new Node("DataPolicy", active: false);
+        var policy = root.AddComponent<DataPolicy>();
+        Theme.Label(c, "Title", Theme.Loc("DATA_TITLE"), Theme.TITLE, Color.White, bold: true).At(Top, new Vector2(0, -40), new Vector2(1200, 100), Top)
+            .ShadowColor = Theme.Shadow;
+        policy.BackButton = Theme.Button(c, "Back", Theme.Loc("BACK"), ZOL.BlueColor, size: new Vector2(300, 96)).At(TopLeft, new Vector2(60, -42), new Vector2(300, 96), TopLeft);
+
+        var panel = Theme.Panel(c, "Panel", radius: 36);
+        panel.RectTransform.Stretch(60, 50, 60, 170);
+        var p = panel.Node;
+        Section(p, "Ads", "DATA_ADS_TITLE", "DATA_ADS_TEXT", new Vector2(50, -30), 800);
+        Section(p, "Analytics", "DATA_ANALYTICS_TITLE", "DATA_ANALYTICS_TEXT", new Vector2(50, -300), 800);
+        Section(p, "Npa", "DATA_NPA_TITLE", "DATA_NPA_TEXT", new Vector2(950, -30), 800);
+        var npaSize = new Vector2(520, 110);
+        policy.toggleNpaButton = Theme.Button(p, "ToggleNpa", Theme.Loc("DATA_NPA_OFF"), ZOL.RedButtonColor, size: npaSize)
+            .At(TopLeft, new Vector2(950, -250), npaSize, TopLeft);
+        Theme.Label(p, "LinksTitle", Theme.Loc("DATA_LINKS_TITLE"), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft)
+            .At(TopLeft, new Vector2(950, -410), new Vector2(800, 70), TopLeft);
+        var linkSize = new Vector2(800, 80);
+        Theme.Button(p, "Partners", Theme.Loc("DATA_LINK_PARTNERS"), Theme.Neutral, policy.OpenPartners, linkSize).At(TopLeft, new Vector2(950, -500), linkSize, TopLeft);
+        Theme.Button(p, "PrivacyLink", Theme.Loc("DATA_LINK_PRIVACY"), Theme.Neutral, policy.OpenPrivacy, linkSize).At(TopLeft, new Vector2(950, -600), linkSize, TopLeft);
+        Theme.Button(p, "AdSettings", Theme.Loc("DATA_LINK_SETTINGS"), Theme.Neutral, policy.OpenAdSettings, linkSize).At(TopLeft, new Vector2(950, -700), linkSize, TopLeft);
+        root.SetActive(true);
+    }
+
+    static void Section(Node parent, string name, string titleKey, string textKey, Vector2 at, float width)
+    {
+        Theme.Label(parent, name + "Title", Theme.Loc(titleKey), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft)
+            .At(TopLeft, at, new Vector2(width, 70), TopLeft);
+        var text = Theme.Label(parent, name + "Text", Theme.Loc(textKey), Theme.BODY, Theme.InkSoft, align: TextAnchor.UpperLeft)
+            .At(TopLeft, at + new Vector2(0, -80), new Vector2(width, 170), TopLeft);
+        text.MinFontSize = 22;
+    }
+}
+
+/// <summary>Arrow keys move the language choice, Enter confirms.</summary>
+public sealed class LanguageKeys : Component
+{
+    List<LangButton> _buttons = new();
+    Button? _confirm;
+
+    public void Setup(List<LangButton> buttons, Button confirm)
+    {
+        _buttons = buttons;
+        _confirm = confirm;
+    }
+
+    protected internal override void Update()
+    {
+        int at = _buttons.IndexOf(LangButton.SelectedLangButton!);
+        int move = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) ? 3 : Input.GetKeyDown(Key.Up) ? -3 : 0;
+        if (move != 0 && _buttons.Count > 0)
+            _buttons[((at < 0 ? 0 : at) + move + _buttons.Count) % _buttons.Count].Select();
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) _confirm?.Click();
+    }
+}
+
+/// <summary>A wire of coloured bulbs that twinkle, along the top of the menu.</summary>
+public sealed class LightString : Graphic
+{
+    static readonly Color[] Bulbs = [ZOL.RedColor, ZOL.HexToColor("ffd23f"), ZOL.GreenButtonColor, ZOL.BlueColor, ZOL.HexToColor("ff7ac6")];
+
+    public LightString() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        const float SPACING = 90;
+        int count = (int)(r.width / SPACING) + 1;
+        float t = Time.unscaledTime;
+        for (int i = 0; i < count; i++)
+        {
+            float x = r.xMin + SPACING / 2 + i * SPACING;
+            float sag = MathF.Sin((i % 2) * MathF.PI) * 0 + ((i % 2 == 0) ? 6 : 14);
+            var at = new Vector2(x, r.yMax - sag - 8);
+            if (i + 1 < count) p.Line(at, new Vector2(x + SPACING, r.yMax - ((i % 2 == 0) ? 14 : 6) - 8), 3, new Color(0.15f, 0.2f, 0.15f));
+            float glow = 0.6f + 0.4f * MathF.Sin(t * 3 + i * 1.7f);
+            var color = Bulbs[i % Bulbs.Length];
+            p.FillCircle(at + new Vector2(0, -10), 16, color with { a = 0.25f * glow });
+            p.FillEllipse(at + new Vector2(0, -10), new Vector2(8, 11), Color.Lerp(color.Shade(0.7f), color, glow));
+        }
+    }
+}
+
+/// <summary>A padlock, drawn.</summary>
+public sealed class LockIcon : Graphic
+{
+    public LockIcon() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        var body = new Rect(r.xMin, r.yMin, r.width, r.height * 0.6f);
+        p.FillRing(new Vector2(r.center.X, body.yMax), r.width * 0.26f, r.width * 0.38f, Theme.InkSoft, 0, 180);
+        p.FillRoundedRect(body, 18, Theme.Accent);
+        p.FillCircle(new Vector2(r.center.X, body.center.Y + 8), 12, Theme.Ink);
+        p.FillRect(new Vector2(r.center.X, body.center.Y - 14), new Vector2(10, 30), Theme.Ink);
+    }
+}
