@@ -26,6 +26,7 @@ public static partial class Gallery
         AddPage("Sounds", BuildSoundBoard);
         RegisterToolkitPages();
         ServicesGallery.Register();
+        ShellGallery.Register();
     }
 
     public static void AddPage(string name, Action build)

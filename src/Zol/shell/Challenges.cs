@@ -16,6 +16,8 @@ public class SelectChallengeWindow : ZolWindow
     public static readonly Color NotRollingColor = ZOL.HexToColor("8cc63e");
 
     bool _rolling;
+    Routine? _roll;
+    readonly List<Routine> _punches = new();
 
     public Text? Title { get; set; }
     public Text? ChallengeText { get; set; }
@@ -44,15 +46,13 @@ public class SelectChallengeWindow : ZolWindow
     public void Show()
     {
         ShowWindow();
-        _rolling = false;
-        StopAllRoutines();
+        StopRolling();
         StartRolling();
     }
 
     public void Hide()
     {
-        _rolling = false;
-        StopAllRoutines();
+        StopRolling();
         HideWindow();
     }
 
@@ -60,13 +60,17 @@ public class SelectChallengeWindow : ZolWindow
     {
         if (_rolling) return;
         _rolling = true;
-        StartRoutine(Roll());
+        _roll = StartRoutine(Roll());
     }
 
+    /// <summary>Stops the roll (the window's own opening and closing go on); the text keeps the last pick.</summary>
     public void StopRolling()
     {
         _rolling = false;
-        StopAllRoutines();
+        StopRoutine(_roll);
+        _roll = null;
+        foreach (var punch in _punches) StopRoutine(punch);
+        _punches.Clear();
     }
 
     /// <summary>The built-in challenges in the current language, then the player's own.</summary>
@@ -94,7 +98,7 @@ public class SelectChallengeWindow : ZolWindow
             yield return new WaitForSeconds(TIME_BETWEEN_ITERATIONS);
         }
         foreach (var b in new[] { DeclineButton, RollButton, AcceptButton })
-            if (b != null) StartRoutine(Punch(b.Node));
+            if (b != null) _punches.Add(StartRoutine(Punch(b.Node)));
         if (Title != null) Title.text = Theme.Loc("ACCEPT_QUESTION");
         if (ChallengeContainer != null) ChallengeContainer.Color = NotRollingColor;
         _rolling = false;

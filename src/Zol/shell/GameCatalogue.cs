@@ -12,7 +12,7 @@ public static class GameCatalogue
 
     /// <summary>The special entry that starts a random registered game.</summary>
     public static readonly Game RandomGame = new(GameIds.RANDOM_GAME, GameIds.InstructionsKeyOf(GameIds.RANDOM_GAME), "",
-        Theme.GenericIcon(GameIds.RANDOM_GAME), false);
+        Theme.DiceIcon(), false);
 
     public static IReadOnlyList<Game> Games => _games;
 

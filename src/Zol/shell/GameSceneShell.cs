@@ -34,10 +34,10 @@ public sealed class GameSceneShell
     }
 
     /// <summary>The shell of the registered game with this id (a generic record when it is not registered).</summary>
-    public static GameSceneShell Create(string gameId)
+    public static GameSceneShell Create(string gameId, bool pveIfUnregistered = false)
     {
         var game = GameCatalogue.ById(gameId)
-            ?? new Game(gameId, GameIds.InstructionsKeyOf(gameId), GameIds.SceneOf(gameId), Theme.GenericIcon(gameId), false);
+            ?? new Game(gameId, GameIds.InstructionsKeyOf(gameId), GameIds.SceneOf(gameId), Theme.GenericIcon(gameId), pveIfUnregistered);
         return new GameSceneShell(game);
     }
 

@@ -16,7 +16,9 @@ public class MainMenuController : Component
     public const string MIRVEL_SHOWED = "mirvelShowed";
 
     public static MainMenuController? instance { get; private set; }
-    public static Vector2 thumbsScrollPosition { get; set; }
+    /// <summary>Where the catalogue was left; the list starts at its top.</summary>
+    public static Vector2 thumbsScrollPosition { get; set; } = TOP;
+    static readonly Vector2 TOP = new(0, 1);
     static bool _reviewRequested;
 
     Game? _selectedGame;
@@ -38,7 +40,7 @@ public class MainMenuController : Component
     internal static void ResetForTests()
     {
         instance = null;
-        thumbsScrollPosition = Vector2.Zero;
+        thumbsScrollPosition = TOP;
         _reviewRequested = false;
     }
 
@@ -112,6 +114,8 @@ public class MainMenuController : Component
         if (ShellServices.MusicExists && ShellServices.MusicVolume < 1f) ShellServices.RaiseMusic(Node);
         if (thumbsScrollRect != null)
         {
+            // The grid sizes the content; it must have done so before a position can be restored.
+            thumbsScrollRect.Content?.GetComponent<LayoutGroup>()?.ForceLayout();
             thumbsScrollRect.NormalizedPosition = thumbsScrollPosition;
             thumbsScrollRect.ValueChanged += p => thumbsScrollPosition = p;
         }

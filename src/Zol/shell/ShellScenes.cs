@@ -63,7 +63,10 @@ public static partial class ShellScenes
 
     // ------------------------------------------------------------------ menu
 
-    static void BuildMenu()
+    static void BuildMenu() => BuildMenu(GameCatalogue.Games);
+
+    /// <summary>The menu over a given catalogue (the gallery shows it with every game).</summary>
+    internal static MainMenuController BuildMenu(IReadOnlyList<Game> games)
     {
         var canvas = ShellCanvas();
         var c = canvas.Node;
@@ -100,7 +103,6 @@ public static partial class ShellScenes
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.FitHeight = true;
         Thumb(scroll.Content!, GameCatalogue.RandomGame, "RandomGame");
-        var games = GameCatalogue.Games;
         for (int i = 0; i < games.Count; i++)
         {
             var thumb = Thumb(scroll.Content!, games[i], games[i].Id);
@@ -192,6 +194,7 @@ public static partial class ShellScenes
         };
 
         root.SetActive(true);
+        return menu;
     }
 
     static Node Thumb(Node content, Game game, string name)

@@ -161,6 +161,25 @@ public static class Theme
         return tex;
     }
 
+    static Texture? _dice;
+
+    /// <summary>The random game's icon: a die showing five.</summary>
+    public static Texture DiceIcon() => _dice ??= Texture.Paint(128, 128, (x, y) =>
+    {
+        float u = (x + 0.5f) / 128, v = (y + 0.5f) / 128;
+        float r = 0.2f, m = 0.06f;
+        float dx = MathF.Max(MathF.Max(r + m - u, u - (1 - r - m)), 0), dy = MathF.Max(MathF.Max(r + m - v, v - (1 - r - m)), 0);
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        float a = Mathf.Clamp01((r - d) * 128);
+        var c = Color.Lerp(ZOL.HexToColor("d9485a"), ZOL.HexToColor("ff7a7a"), v);
+        foreach (var (px, py) in new[] { (0.3f, 0.3f), (0.7f, 0.3f), (0.5f, 0.5f), (0.3f, 0.7f), (0.7f, 0.7f) })
+        {
+            float pd = MathF.Sqrt((u - px) * (u - px) + (v - py) * (v - py));
+            if (pd < 0.085f) c = Color.Lerp(Color.White, c, Mathf.Clamp01((pd - 0.075f) * 128));
+        }
+        return c with { a = a };
+    }, "icon:dice");
+
     public static Color FromHsv(float h, float s, float v)
     {
         float i = MathF.Floor(h * 6), f = h * 6 - i;

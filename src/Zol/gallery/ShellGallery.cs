@@ -1,0 +1,61 @@
+using Zol.Platform;
+
+namespace Zol;
+
+/// <summary>Gallery pages that open each shell window alone, over the full catalogue.</summary>
+public static class ShellGallery
+{
+    public static void Register()
+    {
+        Gallery.AddPage("ShellMenu", () => Menu());
+        Gallery.AddPage("ShellChallenge", () =>
+        {
+            var menu = Menu();
+            App.CurrentChallenge = null;
+            menu.SelectChallenge(GameCatalogue.RandomGame);
+        });
+        Gallery.AddPage("ShellScore", () =>
+        {
+            var ids = GameIds.All;
+            if (App.CompletedGames.Count == 0)
+                foreach (var (id, winner) in new[] { (ids[0], ZOL.Player.RED), (ids[8], ZOL.Player.BLUE), (ids[15], ZOL.Player.NONE), (ids[22], ZOL.Player.RED) })
+                    App.IncrementWins(Demo(id), winner);
+            var menu = Menu();
+            menu.Engine.FindAll<ScoreButton>().First().CompletedGamesWindow?.Show();
+        });
+        Gallery.AddPage("ShellOptions", () =>
+        {
+            Menu();
+            Engine.Current!.FindNode("Options")?.GetComponent<Button>()?.Click();
+        });
+        Gallery.AddPage("ShellInstructions", () => DemoGame(GameIds.ULTIMATE_TICTACTOE, null));
+        Gallery.AddPage("ShellPve", () => DemoGame(GameIds.DOTS_AND_BOXES, shell => shell.Instructions.OnPveButtonClicked()));
+        Gallery.AddPage("ShellGameOver", () => DemoGame(GameIds.CONNECT4, shell =>
+        {
+            App.CurrentChallenge = Theme.Loc("CH_37");
+            shell.ZOLGame.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
+            shell.ZOLGame.Win(ZOL.Player.BLUE, 0.1f);
+        }));
+        Gallery.AddPage("ShellCountdown", () => DemoGame(GameIds.PONG, shell =>
+        {
+            shell.AddScoreSystem().setMaxScore(5);
+            shell.AddPlayerBars();
+            shell.ZOLGame.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
+            shell.Countdown.StartCountdown(null, 3);
+        }));
+    }
+
+    static Game Demo(string id) => GameCatalogue.ById(id) ?? new Game(id, GameIds.InstructionsKeyOf(id), GameIds.SceneOf(id), Theme.GenericIcon(id), true);
+
+    static MainMenuController Menu() => ShellScenes.BuildMenu(GameIds.All.Select(Demo).ToList());
+
+    static void DemoGame(string id, Action<GameSceneShell>? after)
+    {
+        var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.BackgroundColor = ZOL.HexToColor("25304f");
+        var shell = GameSceneShell.Create(id, pveIfUnregistered: true);
+        shell.Activate();
+        shell.Instructions.Node.SetActive(true);
+        after?.Invoke(shell);
+    }
+}
