@@ -289,7 +289,10 @@ public class ScoreButton : Component
 
     protected override void Awake() => GetComponent<Button>()?.AddListener(() => CompletedGamesWindow?.Show());
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+    protected override void Start() => Refresh();
+
+    void Refresh()
     {
         if (ScoreText != null) ScoreText.text = string.Format("{0} - {1}", App.RedWins, App.BlueWins);
     }

@@ -78,7 +78,7 @@ public static partial class ShellScenes
         menu.canvas = c;
 
         // Header: the title, then the score, the editor and the options.
-        Theme.Label(c, "Title", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft)
+        Theme.Label(c, "MenuTitle", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft)
             .At(TopLeft, new Vector2(60, -40), new Vector2(720, 100), TopLeft).ShadowColor = Theme.Shadow;
         var headerButton = new Vector2(330, 96);
         var options = Theme.Button(c, "Options", Theme.Loc("MENU_OPTIONS"), Theme.Neutral, size: headerButton)
