@@ -15,6 +15,7 @@ public class ZolWindow : Component
 
     static readonly List<ZolWindow> _open = new();
     static int _keysTakenFrame = -1;
+    static Engine? _keysTakenIn;
 
     Routine? _animation;
     bool _enterArmed, _escapeArmed;
@@ -30,7 +31,13 @@ public class ZolWindow : Component
     public static bool AnyOpen => _open.Any(w => w.Engine == Engine.Current && w.IsActiveAndEnabled);
 
     /// <summary>Whether a window already acted on a key in this frame.</summary>
-    public static bool KeysTakenThisFrame => _keysTakenFrame == Time.frameCount;
+    public static bool KeysTakenThisFrame => _keysTakenIn == Engine.Current && _keysTakenFrame == Time.frameCount;
+
+    static void TakeKeys()
+    {
+        _keysTakenFrame = Time.frameCount;
+        _keysTakenIn = Engine.Current;
+    }
 
     public void ShowWindow()
     {
@@ -102,12 +109,12 @@ public class ZolWindow : Component
         bool escape = _escapeArmed && Input.GetKeyDown(Key.Escape);
         if (enter && CurrentConfirmButton is { } confirm)
         {
-            _keysTakenFrame = Time.frameCount;
+            TakeKeys();
             confirm.Click();
         }
         else if (escape && CurrentBackButton is { } back)
         {
-            _keysTakenFrame = Time.frameCount;
+            TakeKeys();
             back.Click();
         }
     }
