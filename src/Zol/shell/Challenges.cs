@@ -32,6 +32,7 @@ public class SelectChallengeWindow : ZolWindow
 
     protected override Button? CurrentConfirmButton => AcceptButton;
     protected override Button? CurrentBackButton => DeclineButton;
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(AcceptButton, Key.Enter), (DeclineButton, Key.Escape)];
 
     protected override void Awake()
     {

@@ -69,6 +69,8 @@ public sealed class GameSceneShell
         var bars = node.AddComponent<PlayerBars>();
         bars.bluePauseButton = PauseCorner(node, "BluePause", ZOL.BlueColor, new Vector2(0, 1), new Vector2(24, -24));
         bars.redPauseButton = PauseCorner(node, "RedPause", ZOL.RedColor, new Vector2(1, 1), new Vector2(-24, -24));
+        Theme.KeyCap(bars.bluePauseButton, Key.Escape, KeyCapCorner.BottomRight);
+        Theme.KeyCap(bars.redPauseButton, Key.P, KeyCapCorner.BottomLeft);
         node.SetActive(true);
         return bars;
     }

@@ -39,6 +39,9 @@ public class InstructionsWindow : ZolWindow
     protected override Button? CurrentConfirmButton => OnPvePage ? PvePlayButton : PvpButton;
     protected override Button? CurrentBackButton => OnPvePage ? PveBackButton : BackButton;
 
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() =>
+        [(PvpButton, Key.Enter), (BackButton, Key.Escape), (PvePlayButton, Key.Enter), (PveBackButton, Key.Escape)];
+
     static string DifficultyKey(Game game) => game.Id + SettingsFile.PVE_DIFFICULTY_PREFIX;
 
     protected override void Awake()

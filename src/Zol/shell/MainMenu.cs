@@ -307,6 +307,7 @@ public class CompletedGamesWindow : ZolWindow
 
     protected override Button? CurrentConfirmButton => OkButton;
     protected override Button? CurrentBackButton => OkButton;
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(OkButton, Key.Enter)];
 
     protected override void Awake() => OkButton?.AddListener(Hide);
 
@@ -358,6 +359,7 @@ public class FirstRunInstructionsWindow : ZolWindow
     public Button? gotItButton { get; set; }
 
     protected override Button? CurrentConfirmButton => gotItButton;
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(gotItButton, Key.Enter)];
 
     protected override void Awake() => gotItButton?.AddListener(() =>
     {

@@ -61,6 +61,7 @@ public class OptionsWindow : ZolWindow
 
     protected override Button? CurrentBackButton => CloseButton;
     protected override Button? CurrentConfirmButton => CloseButton;
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(CloseButton, Key.Escape)];
 
     protected override void Awake() => CloseButton?.AddListener(HideWindow);
 

@@ -154,6 +154,7 @@ public static partial class ShellScenes
         quitWindow.EscapeButton = quit.left;
         menu.quitWindow = quitWindow;
         quitButton.AddListener(quitWindow.ShowWindow);
+        Theme.KeyCap(quitButton, Key.Escape);
 
         var consent = MessageWindow(c, "ConsentWindow", new Vector2(1300, 760), "CONSENT_TITLE", "CONSENT_TEXT",
             "CONSENT_OK", ZOL.GreenButtonColor, "CONSENT_DETAILS", Theme.Neutral);
@@ -353,6 +354,7 @@ public static partial class ShellScenes
         var confirm = Theme.Button(c, "Confirm", Theme.Loc("LANG_CONFIRM"), ZOL.GreenButtonColor, LangButton.ToMainMenu, new Vector2(420, 120))
             .At(Bottom, new Vector2(0, 110), new Vector2(420, 120), Bottom);
         c.AddComponent<LanguageKeys>().Setup(buttons, confirm);
+        Theme.KeyCap(confirm, Key.Enter);
     }
 
     // ------------------------------------------------------------------ challenge editor
@@ -386,6 +388,7 @@ public static partial class ShellScenes
         editor.EmptyText.RectTransform.Stretch(60, 60, 60, 60);
 
         editor.ChallengeInput = BuildChallengeInput(c);
+        Theme.KeyCap(editor.DoneButton, Key.Escape);
 
         var delete = MessageWindow(c, "ConfirmDeleteWindow", new Vector2(1000, 480), "EDIT_DELETE", "EDIT_DELETE_QUESTION", "YES", ZOL.RedButtonColor, "NO", Theme.Neutral);
         var deleteWindow = delete.window.AddComponent<ZolWindow>();
@@ -440,6 +443,8 @@ public static partial class ShellScenes
         var size = new Vector2(360, 100);
         input.CancelButton = Theme.Button(panel.Node, "Cancel", Theme.Loc("CANCEL"), Theme.Neutral, size: size).At(Bottom, new Vector2(-200, 40), size, Bottom);
         input.ConfirmButton = Theme.Button(panel.Node, "Save", Theme.Loc("EDIT_SAVE"), ZOL.GreenButtonColor, size: size).At(Bottom, new Vector2(200, 40), size, Bottom);
+        Theme.KeyCap(input.ConfirmButton, Key.Enter);
+        Theme.KeyCap(input.CancelButton, Key.Escape);
         return input;
     }
 
@@ -454,6 +459,7 @@ public static partial class ShellScenes
         Theme.Label(c, "Title", Theme.Loc("DATA_TITLE"), Theme.TITLE, Color.White, bold: true).At(Top, new Vector2(0, -40), new Vector2(1200, 100), Top)
             .ShadowColor = Theme.Shadow;
         policy.BackButton = Theme.Button(c, "Back", Theme.Loc("BACK"), ZOL.BlueColor, size: new Vector2(300, 96)).At(TopLeft, new Vector2(60, -42), new Vector2(300, 96), TopLeft);
+        Theme.KeyCap(policy.BackButton, Key.Escape);
 
         var panel = Theme.Panel(c, "Panel", radius: 36);
         panel.RectTransform.Stretch(60, 50, 60, 170);

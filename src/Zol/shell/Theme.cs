@@ -89,6 +89,19 @@ public static class Theme
         return button;
     }
 
+    /// <summary>
+    /// Shows a key on a button as a small key cap. The cap only labels: the window or screen that owns the
+    /// button decides when the key acts.
+    /// </summary>
+    public static KeyBinding KeyCap(Button button, Key key, KeyCapCorner corner = KeyCapCorner.TopRight)
+    {
+        var binding = button.Node.AddComponent<KeyBinding>();
+        binding.Key = Key.None;
+        binding.Label = KeyBinding.LabelOf(key);
+        binding.Corner = corner;
+        return binding;
+    }
+
     /// <summary>The caption of a button made by <see cref="Button"/>.</summary>
     public static Text? CaptionOf(Button button) => button.Node.Find("Label")?.GetComponent<Text>();
 

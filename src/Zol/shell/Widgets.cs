@@ -62,25 +62,12 @@ public class Countdown : Component
                 }
                 if (SoundOn) ShellServices.PlaySound(CountdownSound);
                 Show(secondsCounter.ToString());
-                StartRoutine(Pulse());
+                qzAction.AddAction(Node, qzAction.ScaleBy(new Vector3(1.1f, 1.1f, 1.1f), 0.1f, qzAction.EaseType.Linear)
+                    .setRepeatType(qzAction.RepeatType.FinitePingPong).setRepetitions(1));
             }
             time = Math.Min(1f, Math.Max(0f, time + Time.deltaTime));
             yield return null;
         }
-    }
-
-    // A quick beat on each new number: up by 1.1 and back in 0.2 s.
-    IEnumerator Pulse()
-    {
-        const float HALF = 0.1f;
-        for (float t = 0; t < 2 * HALF; t += Time.deltaTime)
-        {
-            float k = t < HALF ? t / HALF : 2 - t / HALF;
-            float s = 1 + 0.1f * k;
-            Node.LocalScale = new Vector3(s, s, 1);
-            yield return null;
-        }
-        Node.LocalScale = Vector3.One;
     }
 
     IEnumerator ZoomOut()
@@ -111,7 +98,6 @@ public class TurnSystem : Component
     public Color redBackgroundColor { get; private set; }
     public ZOL.Player currentTurn { get; private set; } = ZOL.Player.NONE;
     Vector3 bluePos, redPos;
-    Routine? _slide, _tint;
 
     protected override void Awake()
     {
@@ -120,7 +106,7 @@ public class TurnSystem : Component
         blueBackgroundColor = ZOL.BlueColor with { a = playerTurnBackgroundAlpha };
         redBackgroundColor = ZOL.RedColor with { a = playerTurnBackgroundAlpha };
         DrawSide();
-        if (currentTurn == ZOL.Player.RED) Node.LocalPosition = redPos;
+        if (currentTurn == ZOL.Player.RED) qzAction.AddAction(Node, qzAction.MoveTo(redPos, 0f, qzAction.EaseType.Linear, true));
         animateBackgroundColor(playerTurnBackgroundSwitchAnimationDuration);
     }
 
@@ -142,22 +128,8 @@ public class TurnSystem : Component
     public void animate()
     {
         var target = currentTurn == ZOL.Player.RED ? redPos : bluePos;
-        if (_slide != null) StopRoutine(_slide);
-        _slide = StartRoutine(Slide(Node.LocalPosition, target));
+        qzAction.AddAction(Node, qzAction.MoveTo(target, playerTurnBackgroundSwitchAnimationDuration, qzAction.EaseType.Pow3, true));
         animateBackgroundColor(playerTurnBackgroundSwitchAnimationDuration);
-    }
-
-    IEnumerator Slide(Vector3 from, Vector3 to)
-    {
-        const float D = playerTurnBackgroundSwitchAnimationDuration;
-        for (float t = 0; ; t += Time.deltaTime)
-        {
-            float k = Mathf.Clamp01(t / D);
-            float e = k < 0.5f ? 4 * k * k * k : 1 - MathF.Pow(-2 * k + 2, 3) / 2;
-            Node.LocalPosition = Vector3.Lerp(from, to, e);
-            if (k >= 1) yield break;
-            yield return null;
-        }
     }
 
     /// <summary>Tints the background towards the side to play (always over 0.3 s).</summary>
@@ -165,20 +137,8 @@ public class TurnSystem : Component
     {
         if (playerTurnBackgroundImage == null) return;
         var target = currentTurn == ZOL.Player.RED ? redBackgroundColor : blueBackgroundColor;
-        if (_tint != null) StopRoutine(_tint);
-        _tint = StartRoutine(Tint(playerTurnBackgroundImage, playerTurnBackgroundImage.Color, target));
-    }
-
-    static IEnumerator Tint(Image image, Color from, Color to)
-    {
-        const float D = playerTurnBackgroundSwitchAnimationDuration;
-        for (float t = 0; ; t += Time.deltaTime)
-        {
-            float k = Mathf.Clamp01(t / D);
-            image.Color = Color.Lerp(from, to, -(MathF.Cos(MathF.PI * k) - 1) / 2);
-            if (k >= 1) yield break;
-            yield return null;
-        }
+        qzAction.AddAction(playerTurnBackgroundImage.Node,
+            qzAction.ColorToImage(target, playerTurnBackgroundSwitchAnimationDuration, qzAction.EaseType.SinInOut));
     }
 }
 

@@ -165,15 +165,12 @@ public class ZOLGame : Component
         _state = GameState.GameOver;
         if (_gameOverWindow != null) _gameOverWindow.setWinner(winner);
         if (App.CurrentGame != null) App.IncrementWins(App.CurrentGame, winner);
-        StartRoutine(ShowGameOverAfter(delay));
+        qzAction.AddAction(Node, qzAction.Wait(delay).setOnComplete(() =>
+        {
+            _gameOverWindow?.ShowWindow();
+            ShellServices.PlaySound("win" + Random.Shared.Next(1, 5), 1f);
+        }));
         _onGameOver?.Invoke();
-    }
-
-    System.Collections.IEnumerator ShowGameOverAfter(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        _gameOverWindow?.ShowWindow();
-        ShellServices.PlaySound("win" + Random.Shared.Next(1, 5), 1f);
     }
 
     public void InstructionsQuit()
@@ -201,6 +198,7 @@ public class PauseWindow : ZolWindow
 
     protected override Button? CurrentConfirmButton => resumeButton;
     protected override Button? CurrentBackButton => resumeButton;
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(resumeButton, Key.Enter), (resumeButton, Key.Escape)];
 }
 
 /// <summary>The winner and the rolled challenge; OK goes back to the menu.</summary>
@@ -217,6 +215,7 @@ public class GameOverWindow : ZolWindow
 
     protected override Button? CurrentConfirmButton => okButton;
     protected override Button? CurrentBackButton => okButton;
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(okButton, Key.Enter)];
 
     protected override void Start()
     {

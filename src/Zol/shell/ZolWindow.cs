@@ -81,8 +81,29 @@ public class ZolWindow : Component
         if (deactivateAtEnd) Node.SetActive(false);
     }
 
+    bool _capsAdded;
+
+    /// <summary>The keys this window answers, shown as key caps on their buttons.</summary>
+    protected virtual IEnumerable<(Button? button, Key key)> KeyCaps()
+    {
+        yield return (EnterButton, Key.Enter);
+        yield return (EscapeButton, Key.Escape);
+    }
+
     protected override void OnEnable()
     {
+        if (!_capsAdded)
+        {
+            _capsAdded = true;
+            var corner = KeyCapCorner.TopRight;
+            foreach (var (button, key) in KeyCaps())
+            {
+                if (button == null) continue;
+                // A button answering two keys shows both, one in each top corner.
+                bool second = button.Node.GetComponent<KeyBinding>() != null;
+                Theme.KeyCap(button, key, second ? KeyCapCorner.TopLeft : corner);
+            }
+        }
         _open.Remove(this);
         _open.Add(this);
         // Keys held while the window opens must be let go first.
