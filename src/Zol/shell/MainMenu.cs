@@ -17,7 +17,7 @@ public class MainMenuController : Component
 
     public static MainMenuController? instance { get; private set; }
     /// <summary>Where the catalogue was left; the list starts at its top.</summary>
-    public static Vector2 thumbsScrollPosition { get; set; } = TOP;
+    public static Vector2 thumbsScrollPosition { get; set; } = new(0, 1);
     static readonly Vector2 TOP = new(0, 1);
     static bool _reviewRequested;
 
