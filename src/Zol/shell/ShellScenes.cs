@@ -465,17 +465,17 @@ public static partial class ShellScenes
         panel.RectTransform.Stretch(60, 50, 60, 170);
         var p = panel.Node;
         Section(p, "Ads", "DATA_ADS_TITLE", "DATA_ADS_TEXT", new Vector2(50, -30), 800);
-        Section(p, "Analytics", "DATA_ANALYTICS_TITLE", "DATA_ANALYTICS_TEXT", new Vector2(50, -300), 800);
+        Section(p, "Analytics", "DATA_ANALYTICS_TITLE", "DATA_ANALYTICS_TEXT", new Vector2(50, -330), 800);
         Section(p, "Npa", "DATA_NPA_TITLE", "DATA_NPA_TEXT", new Vector2(950, -30), 800);
         var npaSize = new Vector2(520, 110);
         policy.toggleNpaButton = Theme.Button(p, "ToggleNpa", Theme.Loc("DATA_NPA_OFF"), ZOL.RedButtonColor, size: npaSize)
-            .At(TopLeft, new Vector2(950, -250), npaSize, TopLeft);
+            .At(TopLeft, new Vector2(950, -310), npaSize, TopLeft);
         Theme.Label(p, "LinksTitle", Theme.Loc("DATA_LINKS_TITLE"), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft)
-            .At(TopLeft, new Vector2(950, -410), new Vector2(800, 70), TopLeft);
+            .At(TopLeft, new Vector2(950, -450), new Vector2(800, 70), TopLeft);
         var linkSize = new Vector2(800, 80);
-        Theme.Button(p, "Partners", Theme.Loc("DATA_LINK_PARTNERS"), Theme.Neutral, policy.OpenPartners, linkSize).At(TopLeft, new Vector2(950, -500), linkSize, TopLeft);
-        Theme.Button(p, "PrivacyLink", Theme.Loc("DATA_LINK_PRIVACY"), Theme.Neutral, policy.OpenPrivacy, linkSize).At(TopLeft, new Vector2(950, -600), linkSize, TopLeft);
-        Theme.Button(p, "AdSettings", Theme.Loc("DATA_LINK_SETTINGS"), Theme.Neutral, policy.OpenAdSettings, linkSize).At(TopLeft, new Vector2(950, -700), linkSize, TopLeft);
+        Theme.Button(p, "Partners", Theme.Loc("DATA_LINK_PARTNERS"), Theme.Neutral, policy.OpenPartners, linkSize).At(TopLeft, new Vector2(950, -530), linkSize, TopLeft);
+        Theme.Button(p, "PrivacyLink", Theme.Loc("DATA_LINK_PRIVACY"), Theme.Neutral, policy.OpenPrivacy, linkSize).At(TopLeft, new Vector2(950, -625), linkSize, TopLeft);
+        Theme.Button(p, "AdSettings", Theme.Loc("DATA_LINK_SETTINGS"), Theme.Neutral, policy.OpenAdSettings, linkSize).At(TopLeft, new Vector2(950, -720), linkSize, TopLeft);
         root.SetActive(true);
     }
 
@@ -484,7 +484,7 @@ public static partial class ShellScenes
         Theme.Label(parent, name + "Title", Theme.Loc(titleKey), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft)
             .At(TopLeft, at, new Vector2(width, 70), TopLeft);
         var text = Theme.Label(parent, name + "Text", Theme.Loc(textKey), Theme.BODY, Theme.InkSoft, align: TextAnchor.UpperLeft)
-            .At(TopLeft, at + new Vector2(0, -80), new Vector2(width, 170), TopLeft);
+            .At(TopLeft, at + new Vector2(0, -80), new Vector2(width, 190), TopLeft);
         text.MinFontSize = 22;
     }
 }
