@@ -273,6 +273,7 @@ public class EditChallenges : Component
         user.Insert(0, value);
         File.Set(ChallengesFile.USER_CHALLENGES, user);
         File.Write();
+        Analytics.LogAddedChallenge(value);
         InitChallenges();
     }
 

@@ -6,19 +6,19 @@ namespace Zol;
 /// <summary>The four switches of the options window: green is on, red is off; each change is saved at once.</summary>
 public class SettingsButtons : Component
 {
-    public Button? MusicButton { get; set; }
-    public Button? SoundButton { get; set; }
-    public Button? HapticButton { get; set; }
-    public Button? SnowButton { get; set; }
+    public ZolButton? MusicButton { get; set; }
+    public ZolButton? SoundButton { get; set; }
+    public ZolButton? HapticButton { get; set; }
+    public ZolButton? SnowButton { get; set; }
 
     static SettingsFile S => Database.Settings;
 
     protected override void Start()
     {
-        MusicButton?.AddListener(ToggleMusic);
-        SoundButton?.AddListener(ToggleSound);
-        HapticButton?.AddListener(ToggleHaptic);
-        SnowButton?.AddListener(ToggleSnow);
+        MusicButton?.addOnClickListener(ToggleMusic);
+        SoundButton?.addOnClickListener(ToggleSound);
+        HapticButton?.addOnClickListener(ToggleHaptic);
+        SnowButton?.addOnClickListener(ToggleSnow);
         Paint(MusicButton, S.GetBool(SettingsFile.MUSIC, false));
         Paint(SoundButton, S.GetBool(SettingsFile.SOUND, false));
         Paint(HapticButton, S.GetBool(SettingsFile.HAPTIC, false));
@@ -26,10 +26,10 @@ public class SettingsButtons : Component
     }
 
     /// <summary>Green and "On" for a switch that is on, red and "Off" otherwise.</summary>
-    public static void Paint(Button? button, bool on)
+    public static void Paint(ZolButton? button, bool on)
     {
         if (button == null) return;
-        if (Theme.FillOf(button) is { } fill) fill.Color = on ? ZOL.GreenButtonColor : ZOL.RedButtonColor;
+        if (on) button.SetGreen(); else button.SetRed();
         if (button.Node.Find("State")?.GetComponent<Text>() is { } state) state.text = Theme.Loc(on ? "OPTIONS_ON" : "OPTIONS_OFF");
     }
 
@@ -131,12 +131,12 @@ public class DataPolicy : Component
     public const string PRIVACY_URL = "https://zolpartygame.com/privacy";
     public const string AD_SETTINGS_URL = "https://zolpartygame.com/privacy/ad-settings";
 
-    public Button? toggleNpaButton { get; set; }
+    public ZolButton? toggleNpaButton { get; set; }
     public Button? BackButton { get; set; }
 
     protected override void Start()
     {
-        toggleNpaButton?.AddListener(ToggleNpa);
+        toggleNpaButton?.addOnClickListener(ToggleNpa);
         BackButton?.AddListener(GoToMenu);
         UpdateNPAButton();
     }
@@ -159,8 +159,8 @@ public class DataPolicy : Component
     {
         if (toggleNpaButton == null) return;
         bool personalised = !NonPersonalized;
-        if (Theme.FillOf(toggleNpaButton) is { } fill) fill.Color = personalised ? ZOL.GreenButtonColor : ZOL.RedButtonColor;
-        if (Theme.CaptionOf(toggleNpaButton) is { } caption) caption.text = Theme.Loc(personalised ? "DATA_NPA_ON" : "DATA_NPA_OFF");
+        if (personalised) toggleNpaButton.SetGreen(); else toggleNpaButton.SetRed();
+        toggleNpaButton.SetText(Theme.Loc(personalised ? "DATA_NPA_ON" : "DATA_NPA_OFF"));
     }
 
     public void GoToMenu() => Scenes.LoadScene(SceneCatalog.MENU);

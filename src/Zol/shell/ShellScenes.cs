@@ -71,6 +71,7 @@ public static partial class ShellScenes
         var canvas = ShellCanvas();
         var c = canvas.Node;
         Snow.Ensure();
+        ShellServices.EnsureAdManager();
 
         var root = new Node("Menu", active: false);
         root.AddComponent<AppInitializer>();
@@ -317,13 +318,14 @@ public static partial class ShellScenes
         return window;
     }
 
-    static Button Toggle(Node parent, string name, string key, Vector2 position, Vector2 size)
+    static ZolButton Toggle(Node parent, string name, string key, Vector2 position, Vector2 size)
     {
         var button = Theme.Button(parent, name, Theme.Loc(key), ZOL.GreenButtonColor, size: size).At(Center, position, size);
+        button.Node.AddComponent<ZolButton>().textComponent = Theme.CaptionOf(button);
         Theme.CaptionOf(button)!.RectTransform.Stretch(16, 62, 16, 14);
         var state = Theme.Label(button.Node, "State", Theme.Loc("OPTIONS_ON"), Theme.SMALL, new Color(1, 1, 1, 0.9f));
         state.RectTransform.Stretch(16, 14, 16, 92);
-        return button;
+        return button.Node.GetComponent<ZolButton>()!;
     }
 
     // ------------------------------------------------------------------ language
@@ -468,8 +470,10 @@ public static partial class ShellScenes
         Section(p, "Analytics", "DATA_ANALYTICS_TITLE", "DATA_ANALYTICS_TEXT", new Vector2(50, -330), 800);
         Section(p, "Npa", "DATA_NPA_TITLE", "DATA_NPA_TEXT", new Vector2(950, -30), 800);
         var npaSize = new Vector2(520, 110);
-        policy.toggleNpaButton = Theme.Button(p, "ToggleNpa", Theme.Loc("DATA_NPA_OFF"), ZOL.RedButtonColor, size: npaSize)
+        var npa = Theme.Button(p, "ToggleNpa", Theme.Loc("DATA_NPA_OFF"), ZOL.RedButtonColor, size: npaSize)
             .At(TopLeft, new Vector2(950, -310), npaSize, TopLeft);
+        policy.toggleNpaButton = npa.Node.AddComponent<ZolButton>();
+        policy.toggleNpaButton.textComponent = Theme.CaptionOf(npa);
         Theme.Label(p, "LinksTitle", Theme.Loc("DATA_LINKS_TITLE"), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft)
             .At(TopLeft, new Vector2(950, -450), new Vector2(800, 70), TopLeft);
         var linkSize = new Vector2(800, 80);

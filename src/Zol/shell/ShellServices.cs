@@ -12,14 +12,32 @@ internal static class ShellServices
 
     public static void LowerMusic(Node node) { }
     public static void RaiseMusic(Node node) { }
-    public static void RequestInterstitial() { }
-    public static void ShowInterstitial() { }
-    public static bool ShouldShowAd() => false;
+    public static void RequestInterstitial()
+    {
+        EnsureAdManager();
+        AdManager.RequestInterstitial();
+    }
+
+    public static void ShowInterstitial() => AdManager.ShowInterstitial();
+    public static bool ShouldShowAd() => AdManager.ShouldShowAd();
+
+    /// <summary>The one advertising manager, created with the first scene that needs it.</summary>
+    public static void EnsureAdManager()
+    {
+        if (AdManager.Instance is { IsDestroyed: false } living && living.Engine == Engine.Current) return;
+        new Node("AdManager").AddComponent<AdManager>();
+    }
+
     public static void LogGameCompleted(string id, string mode, int seconds, string reason) =>
-        Log.Info($"game_completed {id} {mode} {seconds} {reason}");
+        Analytics.LogGameCompleted(id, mode, seconds, reason);
     public static void PlaySound(string name, float volume = 1f) { }
-    public static void InitializeServices() { }
-    public static void Vibrate(string haptic) { }
+    public static void InitializeServices()
+    {
+        VibrationsService.Initialize();
+        Analytics.Initialize();
+    }
+
+    public static void Vibrate(Zol.Vibrations.VibrationEventType haptic) => VibrationsService.Vibrate(haptic);
     public static bool MusicExists => false;
     public static float MusicVolume => 1f;
     public static void PlayMusic() { }

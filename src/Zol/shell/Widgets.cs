@@ -117,7 +117,7 @@ public class TurnSystem : Component
         if (currentTurn == ZOL.Player.NONE) DrawSide();
         currentTurn = PlayerUtil.GetOther(currentTurn);
         animate();
-        ShellServices.Vibrate("OnTurnSwitch");
+        ShellServices.Vibrate(Zol.Vibrations.VibrationEventType.OnTurnSwitch);
     }
 
     public void randomTurn() => DrawSide();

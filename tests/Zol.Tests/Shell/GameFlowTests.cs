@@ -210,25 +210,38 @@ public sealed class GameFlowTests : ShellFixture
         Assert.True(Find<InstructionsWindow>("InstructionsWindow").Node.ActiveSelf);
     }
 
-    [Fact]
-    public void Play_time_is_reported_in_whole_seconds()
+    sealed class RecordingAnalytics : IAnalyticsSdk
     {
+        public readonly List<(string name, Dictionary<string, object> values)> Events = new();
+        public Task<bool> CheckAvailabilityAsync() => Task.FromResult(true);
+        public void LogEvent(string name, params AnalyticsParameter[] parameters) =>
+            Events.Add((name, parameters.ToDictionary(p => p.Name, p => p.Value)));
+    }
+
+    [Theory]
+    [InlineData(65.7, "Menu", "pauseQuit", 65)]
+    [InlineData(3, "Restart", "pauseRestart", 3)]
+    public void Leaving_a_game_reports_it_once_with_the_whole_seconds_played(double seconds, string button, string reason, long time)
+    {
+        var sdk = new RecordingAnalytics();
+        Analytics.Sdk = sdk;
+        Analytics.Initialize();
+        Analytics.Initialization!.Wait();
         var start = new DateTime(2026, 1, 1, 12, 0, 0);
         var now = start;
         ZOLGame.Now = () => now;
-        var lines = new List<string>();
-        Action<LogLevel, string> listen = (_, m) => lines.Add(m);
-        Log.Written += listen;
-        try
-        {
-            StartTwoPlayerGame();
-            Host.RunUntil(() => MiniGame.Playing, 5);
-            now = start.AddSeconds(65.7);
-            Press("BluePause");
-            Settle();
-            Press("Menu");
-        }
-        finally { Log.Written -= listen; }
-        Assert.Contains(lines, l => l.Contains("TEST_GAME") && l.Contains("pvp") && l.Contains(" 65 ") && l.Contains("pauseQuit"));
+
+        StartTwoPlayerGame();
+        Host.RunUntil(() => MiniGame.Playing, 5);
+        now = start.AddSeconds(seconds);
+        Press("BluePause");
+        Settle();
+        Press(button);
+        Host.Step(2);
+
+        var e = Assert.Single(sdk.Events);
+        Assert.Equal("game_completed", e.name);
+        Assert.Equal(TEST_GAME + "_pvp_" + reason, e.values["info"]);
+        Assert.Equal(time, e.values["time"]);
     }
 }

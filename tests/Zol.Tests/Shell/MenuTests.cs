@@ -222,6 +222,16 @@ public sealed class MenuTests : ShellFixture
     }
 
     [Fact]
+    public void An_advertising_turn_shows_neither_the_review_nor_the_promotion()
+    {
+        App.GamesPlayed = 4;
+        OpenMenu();
+        Host.Step(3);
+        Assert.Equal(0, Preferences.GetInt(MainMenuController.REVIEW_REQUESTED));
+        Assert.False(Find<ZolWindow>("MirvelWindow").Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_review_is_asked_once_after_three_games_and_never_on_an_advertising_turn()
     {
         var lines = new List<string>();

@@ -25,6 +25,7 @@ public class ShellFixture : IDisposable
         Preferences.Reload();
         Application.ResetForTests();
         LocalizationManager.ResetForTests();
+        Analytics.ResetForTests();
         MainMenuController.ResetForTests();
         LangButton.ClearSelection();
         LaunchOptions.Current = null;
@@ -50,6 +51,7 @@ public class ShellFixture : IDisposable
         Data.Dispose();
         Preferences.Reload();
         LocalizationManager.ResetForTests();
+        Analytics.ResetForTests();
         Assert.Empty(_errors);
     }
 
