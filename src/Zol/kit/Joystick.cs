@@ -12,7 +12,7 @@ public class Joystick : Component
 {
     public Node? MoveArea { get; set; }
     public Node? Handle { get; set; }
-    /// <summary>Where a touch may start the joystick: the node's sprite or shape rectangle.</summary>
+    /// <summary>Where a touch may start the joystick: the node's collider (or, without one, its sprite or shape rectangle).</summary>
     public Node? TouchArea { get; set; }
     public int JoystickLayerMask { get; set; } = ~0;
     public float AdditionalHandleDistance { get; set; }
@@ -112,9 +112,15 @@ public class Joystick : Component
     public bool TouchStarted(Vector2 position)
     {
         if (TouchArea == null || MoveArea == null || !TouchArea.ActiveInHierarchy) return false;
-        if ((JoystickLayerMask & (1 << TouchArea.Layer)) == 0) return false;
         var world = WorldPoint(position);
-        if (!AreaContains(TouchArea, new Vector2(world.X, world.Y))) return false;
+        var point = new Vector2(world.X, world.Y);
+        if (TouchArea.GetComponent<Collider2D>() != null)
+        {
+            // The ray from the camera through the finger meets whatever lies under that point.
+            var hit = Physics2D.OverlapPoint(point, JoystickLayerMask);
+            if (hit == null || hit.Node != TouchArea) return false;
+        }
+        else if ((JoystickLayerMask & (1 << TouchArea.Layer)) == 0 || !AreaContains(TouchArea, point)) return false;
         var cam = Camera.main?.Node.Position ?? Vector3.Zero;
         MoveArea.Position = new Vector3(world.X - cam.X, world.Y - cam.Y, MoveArea.Position.Z);
         IsActive = true;

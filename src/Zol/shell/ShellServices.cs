@@ -42,6 +42,6 @@ internal static class ShellServices
     public static float MusicVolume => 1f;
     public static void PlayMusic() { }
     public static void StopMusic() { }
-    public static void OpenUrl(string url) => Log.Info($"Opening {url}");
+    public static void OpenUrl(string url) => Application.OpenURL(url);
     public static void ShowSnow(bool on) { }
 }

@@ -189,8 +189,27 @@ public sealed class MenuTests : ShellFixture
             Host.Step(2);
             Assert.True(App.GamesPlayed == i + 1, $"round {i}: {Host.Engine.Scenes.ActiveScene} {App.CurrentGame?.Id}");
             Assert.NotEqual(GameIds.RANDOM_GAME, App.CurrentGame!.Id);
+            Assert.NotEqual(GameCatalogue.Games[^1].Id, App.CurrentGame.Id); // the locked one
             Assert.Equal(App.CurrentGame.GameScene, Host.Engine.Scenes.ActiveScene);
         }
+    }
+
+    [Fact]
+    public void The_locked_game_opens_its_page_and_shows_itself_a_second_later()
+    {
+        OpenMenu();
+        string locked = GameCatalogue.Games[^1].Id;
+        Assert.False(Find<GameThumb>(locked).Node.ActiveSelf);
+        Press("LockedThumb");
+        Assert.Equal([ZOL.FACEBOOK_URL], Host.OpenedUrls);
+        Assert.True(Database.Settings.GetBool(SettingsFile.FB_LIKED, false));
+        Host.Run(1.1f);
+        Assert.True(Find<GameThumb>(locked).Node.ActiveSelf);
+        Assert.False(Find<Button>("LockedThumb").Node.ActiveSelf);
+
+        OpenMenu();
+        Assert.True(Find<GameThumb>(locked).Node.ActiveSelf);
+        Assert.False(Find<Button>("LockedThumb").Node.ActiveSelf);
     }
 
     [Fact]

@@ -138,7 +138,7 @@ public sealed class JoystickTests : ShellFixture
     Joystick _stick = null!;
     Camera _cam = null!;
 
-    void Build()
+    void Build(bool collider = false)
     {
         _cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         _cam.OrthographicSize = 5;
@@ -147,6 +147,11 @@ public sealed class JoystickTests : ShellFixture
         var area = new Node("TouchArea", root);
         area.AddComponent<ShapeRenderer>().Size = new Vector2(8, 10); // the left part of the screen
         area.LocalPosition = new Vector3(-4.9f, 0, 0);
+        if (collider)
+        {
+            area.AddComponent<BoxCollider2D>().Size = new Vector2(8, 10);
+            area.GetComponent<ShapeRenderer>()!.Size = Vector2.Zero;
+        }
         var baseDisc = new Node("MoveArea", root);
         baseDisc.AddComponent<ShapeRenderer>().Size = new Vector2(2, 2);
         var knob = new Node("Handle", root);
@@ -165,10 +170,12 @@ public sealed class JoystickTests : ShellFixture
 
     Vector2 Screen(float x, float y) => _cam.WorldToScreenPoint(new Vector2(x, y));
 
-    [Fact]
-    public void A_throw_within_the_dead_zone_reads_as_centred_and_a_long_one_as_full()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throw_within_the_dead_zone_reads_as_centred_and_a_long_one_as_full(bool collider)
     {
-        Build();
+        Build(collider);
         Host.PointerDown(Screen(-5, 0));
         Host.Step();
         Assert.True(_stick.IsActive);
@@ -195,10 +202,12 @@ public sealed class JoystickTests : ShellFixture
         Assert.Equal(0f, _stick.Strength);
     }
 
-    [Fact]
-    public void A_touch_outside_the_area_never_shows_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_touch_outside_the_area_never_shows_it(bool collider)
     {
-        Build();
+        Build(collider);
         Host.PointerDown(Screen(4, 0));
         Host.Step(2);
         Assert.False(_stick.IsActive);
