@@ -80,17 +80,18 @@ public static partial class ShellScenes
 
         // Header: the title, then the score, the editor and the options.
         Theme.Label(c, "MenuTitle", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft)
-            .At(TopLeft, new Vector2(60, -40), new Vector2(720, 100), TopLeft).ShadowColor = Theme.Shadow;
+            .At(TopLeft, new Vector2(60, -40), new Vector2(640, 100), TopLeft).ShadowColor = Theme.Shadow;
         var headerButton = new Vector2(330, 96);
         var options = Theme.Button(c, "Options", Theme.Loc("MENU_OPTIONS"), Theme.Neutral, size: headerButton)
             .At(TopRight, new Vector2(-60, -42), headerButton, TopRight);
-        var scoreButton = Theme.Button(c, "Score", Theme.Loc("MENU_SCORE"), ZOL.BlueColor, size: headerButton)
-            .At(TopRight, new Vector2(-410, -42), headerButton, TopRight);
+        var scoreSize = new Vector2(390, 96);
+        var scoreButton = Theme.Button(c, "Score", Theme.Loc("MENU_SCORE"), ZOL.BlueColor, size: scoreSize)
+            .At(TopRight, new Vector2(-410, -42), scoreSize, TopRight);
         Theme.CaptionOf(scoreButton)!.RectTransform.Stretch(14, 6, 140, 6);
         var scoreText = Theme.Label(scoreButton.Node, "ScoreText", "0 - 0", Theme.BUTTON, Color.White, bold: true);
         scoreText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 80), new Vector2(1, 0.5f));
         menu.EditChallengesButton = Theme.Button(c, "EditChallenges", Theme.Loc("MENU_EDIT_CHALLENGES"), Theme.Accent, size: new Vector2(380, 96))
-            .At(TopRight, new Vector2(-760, -42), new Vector2(380, 96), TopRight);
+            .At(TopRight, new Vector2(-820, -42), new Vector2(380, 96), TopRight);
 
         // The catalogue.
         var scroll = UI.CreateScrollView(c, "Thumbs");

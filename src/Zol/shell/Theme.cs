@@ -85,6 +85,8 @@ public static class Theme
         var button = node.AddComponent<Button>();
         if (onClick != null) button.AddListener(onClick);
         var label = Label(node, "Label", caption, BUTTON, Color.White, bold: true);
+        // One line that shrinks to fit: a caption never breaks inside a word.
+        label.Wrap = false;
         label.RectTransform.Stretch(14, 6, 14, 6);
         return button;
     }

@@ -14,10 +14,14 @@ public class Countdown : Component
     public Image? RadialImage { get; set; }
     public string CountdownSound { get; set; } = "countdown";
     public string GameStartSound { get; set; } = "game_start";
+    Routine? _zoom;
 
     public void StartCountdown(Action? callback, int seconds)
     {
         Node.SetActive(true);
+        // A zoom still running from the last "GO" would hide this countdown.
+        StopRoutine(_zoom);
+        _zoom = null;
         Node.LocalScale = Vector3.One;
         SetAlpha(1f);
         ZOLGame.Instance?.SetState(ZOLGame.GameState.Countdown);
@@ -55,7 +59,7 @@ public class Countdown : Component
                 {
                     Show("GO");
                     if (SoundOn) ShellServices.PlaySound(GameStartSound);
-                    StartRoutine(ZoomOut());
+                    _zoom = StartRoutine(ZoomOut());
                     ZOLGame.Instance?.SetState(ZOLGame.GameState.InGame);
                     callback?.Invoke();
                     yield break;
