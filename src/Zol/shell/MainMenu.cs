@@ -425,3 +425,71 @@ public class MenuXmasLights : Component
         if (XmasLights.ActiveSelf != show) XmasLights.SetActive(show);
     }
 }
+
+/// <summary>
+/// The catalogue by keyboard: the arrow keys move a highlight over the thumbnails (the list scrolls to keep it in
+/// view) and Enter opens the highlighted game, as a click would.
+/// </summary>
+public class CatalogueKeys : Component
+{
+    int _index = -1;
+    Image? _highlighted;
+
+    public ScrollView? Scroll { get; set; }
+    public int Columns { get; set; } = 6;
+
+    public GameThumb? Highlighted => _index >= 0 && _index < Thumbs().Count ? Thumbs()[_index] : null;
+
+    List<GameThumb> Thumbs()
+    {
+        var list = new List<GameThumb>();
+        if (Scroll?.Content == null) return list;
+        foreach (var child in Scroll.Content.Children)
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<GameThumb>() is { } t) list.Add(t);
+        return list;
+    }
+
+    protected internal override void Update()
+    {
+        if (ZolWindow.AnyOpen || ZolWindow.KeysTakenThisFrame) return;
+        var thumbs = Thumbs();
+        if (thumbs.Count == 0) return;
+        int columns = Math.Max(1, Scroll?.Content?.GetComponent<GridLayout>()?.Columns ?? Columns);
+        int move = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1
+            : Input.GetKeyDown(Key.Down) ? columns : Input.GetKeyDown(Key.Up) ? -columns : 0;
+        if (move != 0)
+        {
+            _index = _index < 0 ? 0 : Math.Clamp(_index + move, 0, thumbs.Count - 1);
+            Highlight(thumbs[_index]);
+        }
+        else if (_index >= 0 && _index < thumbs.Count && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
+            thumbs[_index].GetComponent<Button>()?.Click();
+    }
+
+    void Highlight(GameThumb thumb)
+    {
+        if (_highlighted != null) _highlighted.OutlineWidth = 0;
+        _highlighted = thumb.GetComponent<Image>();
+        if (_highlighted != null)
+        {
+            _highlighted.OutlineColor = Theme.Accent;
+            _highlighted.OutlineWidth = 8;
+        }
+        KeepInView(thumb.Node);
+    }
+
+    void KeepInView(Node item)
+    {
+        if (Scroll?.Content == null) return;
+        var view = (Scroll.Viewport ?? Scroll.Node).RectOf().ScreenRect;
+        var box = item.RectOf().ScreenRect;
+        float k = Scroll.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
+        float shift = 0;
+        if (box.yMax > view.yMax) shift = view.yMax - box.yMax - 16 * k;
+        else if (box.yMin < view.yMin) shift = view.yMin - box.yMin + 16 * k;
+        if (shift == 0) return;
+        var content = Scroll.Content.RectOf();
+        content.AnchoredPosition += new System.Numerics.Vector2(0, shift / k);
+        Scroll.StopMovement();
+    }
+}

@@ -98,6 +98,7 @@ public static partial class ShellScenes
         scroll.Node.RectOf().Stretch(60, 170, 60, 170);
         scroll.Movement = ScrollMovement.Clamped;
         menu.thumbsScrollRect = scroll;
+        root.AddComponent<CatalogueKeys>().Scroll = scroll;
         var grid = scroll.Content!.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(276, 300);
         grid.Spacing = new Vector2(28, 28);

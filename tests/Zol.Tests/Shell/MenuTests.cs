@@ -195,6 +195,24 @@ public sealed class MenuTests : ShellFixture
     }
 
     [Fact]
+    public void Arrow_keys_pick_a_thumbnail_and_enter_opens_its_challenge()
+    {
+        OpenMenu();
+        var keys = Zol.Platform.Engine.Current!.Find<CatalogueKeys>()!;
+        PressKey(Key.Right);
+        Assert.Equal(GameIds.RANDOM_GAME, keys.Highlighted?.Game?.Id);
+        PressKey(Key.Right);
+        var chosen = keys.Highlighted!.Game!;
+        Assert.NotEqual(GameIds.RANDOM_GAME, chosen.Id);
+        PressKey(Key.Enter);
+        Assert.Same(chosen, Menu.SelectedGame);
+        Assert.True(ChallengeWindow.Node.ActiveSelf);
+        // While the window is open the arrows leave the catalogue alone.
+        PressKey(Key.Right);
+        Assert.Same(chosen, keys.Highlighted!.Game);
+    }
+
+    [Fact]
     public void The_locked_game_opens_its_page_and_shows_itself_a_second_later()
     {
         OpenMenu();
