@@ -65,6 +65,39 @@ public sealed class WidgetTests : ShellFixture
     }
 
     [Fact]
+    public void The_sliding_indicator_moves_between_its_two_rest_places_and_tints_the_background()
+    {
+        var background = new Node("Background").AddComponent<SpriteRenderer>();
+        var bgImage = UI.CreateNode(UiRoot(), "TurnBackground").AddComponent<Image>();
+        var node = new Node("Indicator", active: false) { LocalPosition = new Vector3(100, 5, 0) };
+        var turn = node.AddComponent<TurnSystem>();
+        turn.playerTurnBackgroundImage = bgImage;
+        node.SetActive(true);
+        Host.Run(0.4f);
+        var first = turn.getCurrentTurn();
+        Assert.NotEqual(ZOL.Player.NONE, first);
+        float Expected(ZOL.Player p) => p == ZOL.Player.RED ? 100 - TurnSystem.moveByX : 100;
+        Assert.Equal(Expected(first), node.LocalPosition.X, 2);
+        AssertClose(first == ZOL.Player.RED ? turn.redBackgroundColor : turn.blueBackgroundColor, bgImage.Color);
+
+        turn.switchTurn();
+        Host.Run(0.4f);
+        Assert.Equal(PlayerUtil.GetOther(first), turn.getCurrentTurn());
+        Assert.Equal(Expected(turn.getCurrentTurn()), node.LocalPosition.X, 2);
+        Assert.Equal(5f, node.LocalPosition.Y);
+        AssertClose(turn.isRedTurn() ? turn.redBackgroundColor : turn.blueBackgroundColor, bgImage.Color);
+        _ = background;
+    }
+
+    static void AssertClose(Color expected, Color actual)
+    {
+        Assert.Equal(expected.r, actual.r, 3);
+        Assert.Equal(expected.g, actual.g, 3);
+        Assert.Equal(expected.b, actual.b, 3);
+        Assert.Equal(expected.a, actual.a, 3);
+    }
+
+    [Fact]
     public void Lives_blink_out_from_the_last_and_a_quick_second_loss_takes_the_next_one()
     {
         var canvas = UiRoot();
