@@ -79,8 +79,10 @@ public static partial class ShellScenes
         menu.canvas = c;
 
         // Header: the title, then the score, the editor and the options.
-        Theme.Label(c, "MenuTitle", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft)
-            .At(TopLeft, new Vector2(60, -40), new Vector2(640, 100), TopLeft).ShadowColor = Theme.Shadow;
+        // The title takes what the header buttons leave, so a narrower window shrinks it instead of overlapping.
+        var title = Theme.Label(c, "MenuTitle", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft);
+        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(60, -40), new Vector2(-60 - 1230, 100));
+        title.ShadowColor = Theme.Shadow;
         var headerButton = new Vector2(330, 96);
         var options = Theme.Button(c, "Options", Theme.Loc("MENU_OPTIONS"), Theme.Neutral, size: headerButton)
             .At(TopRight, new Vector2(-60, -42), headerButton, TopRight);
@@ -114,19 +116,19 @@ public static partial class ShellScenes
         }
 
         // Footer.
-        var footButton = new Vector2(300, 96);
+        var footButton = new Vector2(270, 96);
         var lang = Theme.Button(c, "Language", Theme.Loc("MENU_LANGUAGE"), Theme.Neutral, menu.GoToSelectLang, footButton)
             .At(BottomLeft, new Vector2(60, 40), footButton, BottomLeft);
         Theme.Button(c, "Privacy", Theme.Loc("MENU_PRIVACY"), Theme.Neutral, menu.GoToDataPolicy, footButton)
-            .At(BottomLeft, new Vector2(390, 40), footButton, BottomLeft);
+            .At(BottomLeft, new Vector2(360, 40), footButton, BottomLeft);
         Theme.Label(c, "FollowUs", Theme.Loc("MENU_FOLLOW_US"), Theme.SMALL, Color.White, bold: true)
-            .At(Bottom, new Vector2(0, 112), new Vector2(420, 40), Bottom);
+            .At(Bottom, new Vector2(0, 112), new Vector2(340, 40), Bottom);
         var social = new Vector2(96, 72);
         Theme.Button(c, "Facebook", "f", ZOL.HexToColor("3b5998"), menu.OpenFb, social).At(Bottom, new Vector2(-120, 32), social, Bottom);
         Theme.Button(c, "Instagram", "ig", ZOL.HexToColor("c13584"), menu.OpenInstagram, social).At(Bottom, new Vector2(0, 32), social, Bottom);
         Theme.Button(c, "Twitter", "t", ZOL.HexToColor("1da1f2"), menu.OpenTwitter, social).At(Bottom, new Vector2(120, 32), social, Bottom);
         menu.MirvelButton = Theme.Button(c, "MoreGames", Theme.Loc("MENU_MORE_GAMES"), ZOL.GreenButtonColor, size: footButton)
-            .At(BottomRight, new Vector2(-390, 40), footButton, BottomRight);
+            .At(BottomRight, new Vector2(-360, 40), footButton, BottomRight);
         var quitButton = Theme.Button(c, "QuitGame", Theme.Loc("MENU_QUIT_YES"), ZOL.RedButtonColor, size: footButton)
             .At(BottomRight, new Vector2(-60, 40), footButton, BottomRight);
 
