@@ -12,9 +12,22 @@ public class Countdown : Component
     public Text? CountdownText1 { get; set; }
     public Image? BackgroundImage { get; set; }
     public Image? RadialImage { get; set; }
-    public string CountdownSound { get; set; } = "countdown";
-    public string GameStartSound { get; set; } = "game_start";
+    public AudioClip? CountdownSound { get; set; }
+    public AudioClip? GameStartSound { get; set; }
+    AudioSource? _audioSource;
     Routine? _zoom;
+
+    protected override void Awake()
+    {
+        _audioSource = GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
+        CountdownSound ??= SoundBank.Effect("countdown");
+        GameStartSound ??= SoundBank.Effect("go");
+    }
+
+    void Play(AudioClip? clip)
+    {
+        if (clip != null) _audioSource?.PlayOneShot(clip);
+    }
 
     public void StartCountdown(Action? callback, int seconds)
     {
@@ -46,7 +59,7 @@ public class Countdown : Component
     {
         int secondsCounter = seconds;
         float time = 0;
-        if (SoundOn) ShellServices.PlaySound(CountdownSound);
+        if (SoundOn) Play(CountdownSound);
         Show(secondsCounter.ToString());
         while (true)
         {
@@ -58,13 +71,13 @@ public class Countdown : Component
                 if (secondsCounter <= 0)
                 {
                     Show("GO");
-                    if (SoundOn) ShellServices.PlaySound(GameStartSound);
+                    if (SoundOn) Play(GameStartSound);
                     _zoom = StartRoutine(ZoomOut());
                     ZOLGame.Instance?.SetState(ZOLGame.GameState.InGame);
                     callback?.Invoke();
                     yield break;
                 }
-                if (SoundOn) ShellServices.PlaySound(CountdownSound);
+                if (SoundOn) Play(CountdownSound);
                 Show(secondsCounter.ToString());
                 qzAction.AddAction(Node, qzAction.ScaleBy(new Vector3(1.1f, 1.1f, 1.1f), 0.1f, qzAction.EaseType.Linear)
                     .setRepeatType(qzAction.RepeatType.FinitePingPong).setRepetitions(1));
