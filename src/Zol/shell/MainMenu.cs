@@ -455,16 +455,19 @@ public class CatalogueKeys : Component
         var thumbs = Thumbs();
         if (thumbs.Count == 0) return;
         int columns = Math.Max(1, Scroll?.Content?.GetComponent<GridLayout>()?.Columns ?? Columns);
-        int move = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1
-            : Input.GetKeyDown(Key.Down) ? columns : Input.GetKeyDown(Key.Up) ? -columns : 0;
+        int move = Pressed(Key.Right, GamepadButton.DPadRight) ? 1 : Pressed(Key.Left, GamepadButton.DPadLeft) ? -1
+            : Pressed(Key.Down, GamepadButton.DPadDown) ? columns : Pressed(Key.Up, GamepadButton.DPadUp) ? -columns : 0;
         if (move != 0)
         {
             _index = _index < 0 ? 0 : Math.Clamp(_index + move, 0, thumbs.Count - 1);
             Highlight(thumbs[_index]);
         }
-        else if (_index >= 0 && _index < thumbs.Count && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
+        else if (_index >= 0 && _index < thumbs.Count && ZolWindow.ConfirmDown)
             thumbs[_index].GetComponent<Button>()?.Click();
     }
+
+    static bool Pressed(Key key, GamepadButton button) =>
+        Input.GetKeyDown(key) || Gamepads.GetButtonDown(0, button) || Gamepads.GetButtonDown(1, button);
 
     void Highlight(GameThumb thumb)
     {

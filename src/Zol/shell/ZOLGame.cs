@@ -122,7 +122,8 @@ public class ZOLGame : Component
     {
         // Escape (the back key) or P pauses; Escape in the pause window resumes through its own button.
         if (ZolWindow.KeysTakenThisFrame || ZolWindow.AnyOpen) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) Pause();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)
+            || Gamepads.GetButtonDown(0, GamepadButton.Start) || Gamepads.GetButtonDown(1, GamepadButton.Start)) Pause();
     }
 
     public void StartGame(GameMode mode, int pveDifficulty, ZOL.Player playAs)

@@ -121,13 +121,27 @@ public class ZolWindow : Component
     protected virtual Button? CurrentConfirmButton => EnterButton;
     protected virtual Button? CurrentBackButton => EscapeButton;
 
+    /// <summary>Enter, or A on either gamepad.</summary>
+    public static bool ConfirmHeld => Input.GetKey(Key.Enter) || Input.GetKey(Key.KeypadEnter) || AnyPad(GamepadButton.A, down: false);
+    public static bool ConfirmDown => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || AnyPad(GamepadButton.A, down: true);
+    /// <summary>Escape, or B on either gamepad.</summary>
+    public static bool BackHeld => Input.GetKey(Key.Escape) || AnyPad(GamepadButton.B, down: false);
+    public static bool BackDown => Input.GetKeyDown(Key.Escape) || AnyPad(GamepadButton.B, down: true);
+
+    static bool AnyPad(GamepadButton button, bool down)
+    {
+        for (int pad = 0; pad < Gamepads.MAX; pad++)
+            if (down ? Gamepads.GetButtonDown(pad, button) : Gamepads.GetButton(pad, button)) return true;
+        return false;
+    }
+
     protected internal override void Update()
     {
-        if (!Input.GetKey(Key.Enter) && !Input.GetKey(Key.KeypadEnter)) _enterArmed = true;
-        if (!Input.GetKey(Key.Escape)) _escapeArmed = true;
+        if (!ConfirmHeld) _enterArmed = true;
+        if (!BackHeld) _escapeArmed = true;
         if (IsAnimating || KeysTakenThisFrame || !IsTopmost()) return;
-        bool enter = _enterArmed && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter));
-        bool escape = _escapeArmed && Input.GetKeyDown(Key.Escape);
+        bool enter = _enterArmed && ConfirmDown;
+        bool escape = _escapeArmed && BackDown;
         if (enter && CurrentConfirmButton is { } confirm)
         {
             TakeKeys();

@@ -105,6 +105,20 @@ public sealed class GameFlowTests : ShellFixture
     }
 
     [Fact]
+    public void Either_gamepad_pauses_with_start_and_resumes_with_b()
+    {
+        StartTwoPlayerGame();
+        Host.RunUntil(() => MiniGame.Playing, 5);
+        Host.PressGamepadButton(0, GamepadButton.Start);
+        Host.Step(3);
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Settle();
+        Host.PressGamepadButton(1, GamepadButton.B);
+        Host.Step(3);
+        Assert.Equal(ZOLGame.GameState.InGame, Flow.GetState());
+    }
+
+    [Fact]
     public void A_draw_shows_its_text_after_the_delay_and_counts_for_nobody()
     {
         StartTwoPlayerGame();
