@@ -17,7 +17,6 @@ public class SelectChallengeWindow : ZolWindow
 
     bool _rolling;
     Routine? _roll;
-    readonly List<Routine> _punches = new();
 
     public Text? Title { get; set; }
     public Text? ChallengeText { get; set; }
@@ -70,8 +69,6 @@ public class SelectChallengeWindow : ZolWindow
         _rolling = false;
         StopRoutine(_roll);
         _roll = null;
-        foreach (var punch in _punches) StopRoutine(punch);
-        _punches.Clear();
     }
 
     /// <summary>The built-in challenges in the current language, then the player's own.</summary>
@@ -99,24 +96,10 @@ public class SelectChallengeWindow : ZolWindow
             yield return new WaitForSeconds(TIME_BETWEEN_ITERATIONS);
         }
         foreach (var b in new[] { DeclineButton, RollButton, AcceptButton })
-            if (b != null) _punches.Add(StartRoutine(Punch(b.Node)));
+            if (b != null) b.Node.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.5f, 10, 1f);
         if (Title != null) Title.text = Theme.Loc("ACCEPT_QUESTION");
         if (ChallengeContainer != null) ChallengeContainer.Color = NotRollingColor;
         _rolling = false;
-    }
-
-    // A brief elastic pulse: 0.1 up, ringing down over half a second.
-    static IEnumerator Punch(Node node)
-    {
-        const float DURATION = 0.5f;
-        for (float t = 0; t < DURATION; t += Time.deltaTime)
-        {
-            float k = t / DURATION;
-            float s = 1 + 0.1f * MathF.Sin(k * MathF.PI * 10) * (1 - k);
-            node.LocalScale = new Vector3(s, s, 1);
-            yield return null;
-        }
-        node.LocalScale = Vector3.One;
     }
 }
 

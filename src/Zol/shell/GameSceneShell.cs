@@ -23,6 +23,7 @@ public sealed class GameSceneShell
     GameSceneShell(Game game)
     {
         Game = game;
+        ShellServices.EnsureSystems();
         Canvas = UI.CreateCanvas("ShellCanvas", sortingOrder: 50);
         Node = new Node("Game", active: false);
         ZOLGame = Node.AddComponent<ZOLGame>();
@@ -86,9 +87,7 @@ public sealed class GameSceneShell
     {
         var node = UI.CreateNode(canvas, "Countdown", active: false);
         node.RectOf().Place(Center, Vector2.Zero, new Vector2(300, 300));
-        // The audio system must exist before the countdown first wakes: that happens inside a button's click,
-        // while the engine walks its systems, which may not grow then.
-        canvas.Engine.System<AudioSystem>();
+        ShellServices.EnsureSystems();
         node.AddComponent<AudioSource>();
         var countdown = node.AddComponent<Countdown>();
         var back = UI.CreateNode(node, "Background");

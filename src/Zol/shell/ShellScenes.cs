@@ -28,6 +28,7 @@ public static partial class ShellScenes
 
     static Canvas ShellCanvas()
     {
+        ShellServices.EnsureSystems();
         var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = Theme.BackdropColor;
         var canvas = UI.CreateCanvas();

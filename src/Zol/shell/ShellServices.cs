@@ -8,6 +8,18 @@ namespace Zol;
 /// </summary>
 internal static class ShellServices
 {
+    /// <summary>
+    /// Creates the engine systems the shell's screens use. They must exist before the first click: a click runs
+    /// while the engine walks its systems, and the list may not grow then.
+    /// </summary>
+    public static void EnsureSystems()
+    {
+        var engine = Engine.Current;
+        if (engine == null) return;
+        engine.System<TweenSystem>();
+        engine.System<AudioSystem>();
+    }
+
     public static string Localize(string key) => LocalizationManager.GetValue(key);
 
     public static void LowerMusic(Node node) { }

@@ -15,7 +15,6 @@ public class Countdown : Component
     public AudioClip? CountdownSound { get; set; }
     public AudioClip? GameStartSound { get; set; }
     AudioSource? _audioSource;
-    Routine? _zoom;
 
     protected override void Awake()
     {
@@ -33,8 +32,7 @@ public class Countdown : Component
     {
         Node.SetActive(true);
         // A zoom still running from the last "GO" would hide this countdown.
-        StopRoutine(_zoom);
-        _zoom = null;
+        Tween.Kill(Node);
         Node.LocalScale = Vector3.One;
         SetAlpha(1f);
         ZOLGame.Instance?.SetState(ZOLGame.GameState.Countdown);
@@ -72,7 +70,12 @@ public class Countdown : Component
                 {
                     Show("GO");
                     if (SoundOn) Play(GameStartSound);
-                    _zoom = StartRoutine(ZoomOut());
+                    Tween.Complete(Node);
+                    Tween.Float(0f, 1f, 0.2f, v =>
+                    {
+                        Node.LocalScale = new Vector3(1 + 5 * v, 1 + 5 * v, 1);
+                        SetAlpha(1 - v);
+                    }, Node).SetLink(Node).OnComplete(() => Node.SetActive(false));
                     ZOLGame.Instance?.SetState(ZOLGame.GameState.InGame);
                     callback?.Invoke();
                     yield break;
@@ -85,21 +88,6 @@ public class Countdown : Component
             time = Math.Min(1f, Math.Max(0f, time + Time.deltaTime));
             yield return null;
         }
-    }
-
-    IEnumerator ZoomOut()
-    {
-        const float DURATION = 0.2f;
-        for (float t = 0; ; t += Time.deltaTime)
-        {
-            float k = Mathf.Clamp01(t / DURATION);
-            float v = 1 - (1 - k) * (1 - k); // out-quad
-            Node.LocalScale = new Vector3(1 + 5 * v, 1 + 5 * v, 1);
-            SetAlpha(1 - v);
-            if (k >= 1) break;
-            yield return null;
-        }
-        Node.SetActive(false);
     }
 }
 
@@ -280,30 +268,18 @@ public class Lives : Component
         {
             // A life still blinking out is already lost.
             if (!_lives[i].Node.ActiveSelf || _going.Contains(_lives[i])) continue;
-            _going.Add(_lives[i]);
-            StartRoutine(Blink(_lives[i]));
+            var life = _lives[i];
+            _going.Add(life);
+            var baseColor = life.Color with { a = 1 };
+            // Seven fades of 0.2 s back and forth end transparent; then the icon goes.
+            life.TweenAlpha(0f, 0.2f).SetEase(Ease.InOutQuad).SetLoops(7, LoopType.Yoyo).OnComplete(() =>
+            {
+                life.Node.SetActive(false);
+                life.Color = baseColor;
+                _going.Remove(life);
+            });
             return;
         }
-    }
-
-    // Seven fades of 0.2 s back and forth end transparent; then the icon goes.
-    IEnumerator Blink(Image life)
-    {
-        var baseColor = life.Color with { a = 1 };
-        for (int leg = 0; leg < 7; leg++)
-        {
-            for (float t = 0; t < 0.2f; t += Time.deltaTime)
-            {
-                float k = t / 0.2f;
-                float e = k < 0.5f ? 2 * k * k : 1 - MathF.Pow(-2 * k + 2, 2) / 2;
-                life.Color = baseColor with { a = leg % 2 == 0 ? 1 - e : e };
-                yield return null;
-            }
-        }
-        life.Color = baseColor with { a = 0 };
-        life.Node.SetActive(false);
-        life.Color = baseColor;
-        _going.Remove(life);
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zol.Platform;
 
@@ -17,7 +16,7 @@ public class ZolWindow : Component
     static int _keysTakenFrame = -1;
     static Engine? _keysTakenIn;
 
-    Routine? _animation;
+    Tween? _animation;
     bool _enterArmed, _escapeArmed;
 
     /// <summary>Clicked by Enter.</summary>
@@ -25,7 +24,7 @@ public class ZolWindow : Component
     /// <summary>Clicked by Escape.</summary>
     public Button? EscapeButton { get; set; }
 
-    public bool IsAnimating => _animation is { IsRunning: true };
+    public bool IsAnimating => _animation is { IsActive: true };
 
     /// <summary>Whether any window is open in the scene (the menu and the games leave Escape to it then).</summary>
     public static bool AnyOpen => _open.Any(w => w.Engine == Engine.Current && w.IsActiveAndEnabled);
@@ -42,43 +41,31 @@ public class ZolWindow : Component
     public void ShowWindow()
     {
         if (Node.ActiveInHierarchy || IsAnimating) return;
-        StopAnimation();
+        Tween.Kill(Node);
         Node.LocalScale = Vector3.Zero;
         Node.SetActive(true);
         if (!Node.ActiveInHierarchy) return;
-        _animation = StartRoutine(Animate(0f, 1f, deactivateAtEnd: false));
+        Animate(1f).OnComplete(() => _animation = null);
     }
 
     public void HideWindow()
     {
         if (!Node.ActiveInHierarchy || IsAnimating) return;
-        StopAnimation();
+        Tween.Kill(Node);
         Node.LocalScale = Vector3.One;
-        _animation = StartRoutine(Animate(1f, 0f, deactivateAtEnd: true));
-    }
-
-    void StopAnimation()
-    {
-        if (_animation != null) StopRoutine(_animation);
-        _animation = null;
-    }
-
-    IEnumerator Animate(float from, float to, bool deactivateAtEnd)
-    {
-        // Real time: a game that stops its clock while paused must still be able to open its pause window.
-        float t = 0;
-        while (true)
+        Animate(0f).OnComplete(() =>
         {
-            float k = Mathf.Clamp01(t / ANIMATION_DURATION);
-            float eased = -(MathF.Cos(MathF.PI * k) - 1f) / 2f;
-            float s = Mathf.LerpUnclamped(from, to, eased);
-            Node.LocalScale = new Vector3(s, s, 1f);
-            if (k >= 1f) break;
-            yield return null;
-            t += Time.unscaledDeltaTime;
-        }
-        _animation = null;
-        if (deactivateAtEnd) Node.SetActive(false);
+            _animation = null;
+            Node.SetActive(false);
+        });
+    }
+
+    // Real time: a game that stops its clock while paused must still be able to open its pause window.
+    Tween Animate(float to)
+    {
+        var tween = Node.TweenScale(new Vector3(to, to, 1f), ANIMATION_DURATION).SetEase(Ease.InOutSine).SetUnscaledTime();
+        _animation = tween;
+        return tween;
     }
 
     bool _capsAdded;
@@ -114,7 +101,6 @@ public class ZolWindow : Component
     protected override void OnDisable()
     {
         _open.Remove(this);
-        _animation = null;
     }
 
     /// <summary>The button Enter clicks now (windows with several pages choose per page).</summary>
