@@ -74,6 +74,21 @@ public class InstructionsWindow : ZolWindow
         if (PlayAsButtonGroup != null) PlayAsButtonGroup.DefaultSelectedIndex = _playAs == ZOL.Player.RED ? 0 : 1;
     }
 
+    protected internal override void Update()
+    {
+        base.Update();
+        // On the computer page the arrows (or A/D and W/S) change the difficulty and the colour, as clicks would.
+        if (!OnPvePage || IsAnimating || KeysTakenThisFrame) return;
+        int step = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) ? 1 : Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) ? -1 : 0;
+        if (step != 0)
+        {
+            int next = Math.Clamp(_selectedDifficulty + step, ZOL.EASY, ZOL.HARD);
+            (next == ZOL.EASY ? EasyButton : next == ZOL.MEDIUM ? MediumButton : HardButton)?.Click();
+        }
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.S))
+            (_playAs == ZOL.Player.RED ? PlayAsBlueButton : PlayAsRedButton)?.Click();
+    }
+
     public void SelectDifficulty(int difficulty)
     {
         _selectedDifficulty = difficulty;

@@ -199,6 +199,22 @@ public sealed class GameFlowTests : ShellFixture
     }
 
     [Fact]
+    public void The_computer_page_answers_the_arrow_keys_and_enter()
+    {
+        StartScene("TestGame");
+        Settle();
+        Press("Pve");
+        PressKey(Key.Right);
+        PressKey(Key.Right);
+        PressKey(Key.Down);
+        var window = Find<InstructionsWindow>("InstructionsWindow");
+        Assert.Equal((ZOL.HARD, ZOL.Player.BLUE), (window.SelectedDifficulty, window.PlayAs));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Theme.FillOf(ButtonNamed("Easy"))!.Color);
+        PressKey(Key.Enter);
+        Assert.Equal((GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE), (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer));
+    }
+
+    [Fact]
     public void A_game_without_a_computer_player_offers_no_computer_button()
     {
         StartScene("TwoPlayerTestGame");
