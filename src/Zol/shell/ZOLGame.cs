@@ -72,7 +72,12 @@ public class ZOLGame : Component
             if (entry != null) App.CurrentGame = entry;
         }
 
-        var canvas = Canvas ?? throw new InvalidOperationException("ZOLGame needs its canvas.");
+        if (Canvas == null)
+        {
+            Log.Warning("The game scene has no shell canvas; making one.");
+            Canvas = UI.CreateCanvas("ShellCanvas", sortingOrder: 50).Node;
+        }
+        var canvas = Canvas;
         _pauseWindow = PauseWindowPrefab(canvas);
         _pauseWindow.quitButton?.AddListener(() =>
         {

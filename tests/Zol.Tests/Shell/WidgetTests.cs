@@ -146,6 +146,21 @@ public sealed class WidgetTests : ShellFixture
     }
 
     [Fact]
+    public void The_safe_area_panel_fills_the_canvas_less_a_side_margin_and_refits_on_resize()
+    {
+        var canvas = UI.CreateCanvas();
+        var panel = UI.CreateNode(canvas.Node, "Panel");
+        panel.AddComponent<SafeArea>();
+        Host.Step();
+        Assert.Equal(canvas.Size.X - 20, panel.RectOf().Size.X, 2);
+        Assert.Equal(canvas.Size.Y, panel.RectOf().Size.Y, 2);
+        Host.Resize(1000, 800);
+        Host.Step(2);
+        Assert.Equal(canvas.Size.X - 20, panel.RectOf().Size.X, 2);
+        Assert.Equal(canvas.Size.Y, panel.RectOf().Size.Y, 2);
+    }
+
+    [Fact]
     public void A_sprite_anchor_keeps_its_distance_to_the_edge_in_proportion()
     {
         var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
