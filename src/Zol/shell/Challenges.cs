@@ -114,11 +114,18 @@ public class EditChallengeRow : Component
     public Button? EditButton { get; set; }
     public Button? DeleteButton { get; set; }
 
+    public const float MIN_HEIGHT = 110;
+
     public void SetChallenge(string id, ChallengeType type, string challengeText)
     {
         Id = id;
         Type = type;
-        if (ChallengeText != null) ChallengeText.text = challengeText;
+        if (ChallengeText == null) return;
+        ChallengeText.text = challengeText;
+        // A long text makes its row taller rather than spilling over the next one.
+        var rect = Node.RectOf();
+        float height = MathF.Max(MIN_HEIGHT, ChallengeText.PreferredHeight + 28);
+        rect.SizeDelta = rect.SizeDelta with { Y = height };
     }
 }
 

@@ -425,7 +425,7 @@ public static partial class ShellScenes
         // The player's own words, exactly as typed.
         row.ChallengeText = Theme.Label(bg.Node, "Text", "", Theme.BODY, Theme.Ink, align: TextAnchor.MiddleLeft);
         row.ChallengeText.RichText = false;
-        row.ChallengeText.MinFontSize = 22;
+        row.ChallengeText.AutoSize = false;
         row.ChallengeText.RectTransform.Stretch(30, 8, 460, 8);
         var size = new Vector2(200, 80);
         row.EditButton = Theme.Button(bg.Node, "Edit", Theme.Loc("EDIT_EDIT"), ZOL.BlueColor, size: size).At(new Vector2(1, 0.5f), new Vector2(-240, 0), size, new Vector2(1, 0.5f));

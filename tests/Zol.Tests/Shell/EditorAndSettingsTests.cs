@@ -47,6 +47,25 @@ public sealed class EditorAndSettingsTests : ShellFixture
     }
 
     [Fact]
+    public void A_long_challenge_gets_a_taller_row_that_holds_all_of_it()
+    {
+        string longText = string.Concat(Enumerable.Repeat("Hop on one leg and sing. ", 30));
+        Database.Challenges.Set(ChallengesFile.USER_CHALLENGES, new List<string> { longText, "short" });
+        Database.Challenges.Write();
+        StartScene(ShellScenes.EDIT_CHALLENGES);
+        var rows = Editor.Rows.ToList();
+        var tall = rows.Single(r => r.Id == longText);
+        var label = tall.ChallengeText!;
+        Assert.True(tall.Node.RectOf().Size.Y > EditChallengeRow.MIN_HEIGHT);
+        Assert.True(label.Fits, "the text fits its row");
+        Assert.Equal(EditChallengeRow.MIN_HEIGHT, rows.Single(r => r.Id == "short").Node.RectOf().Size.Y);
+        // Rows do not overlap.
+        var a = tall.Node.RectOf().ScreenRect;
+        var b = rows.Single(r => r.Id == "short").Node.RectOf().ScreenRect;
+        Assert.False(a.Overlaps(b));
+    }
+
+    [Fact]
     public void Editing_a_built_in_challenge_makes_it_a_players_one()
     {
         StartScene(ShellScenes.EDIT_CHALLENGES);
