@@ -91,7 +91,7 @@ public class ZolWindow : Component
                 Theme.KeyCap(button, key, second ? KeyCapCorner.TopLeft : corner);
             }
         }
-        _open.Remove(this);
+        _open.RemoveAll(w => w == this || w.Engine != Engine);
         _open.Add(this);
         // Keys held while the window opens must be let go first.
         _enterArmed = false;
