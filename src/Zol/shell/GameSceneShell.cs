@@ -24,6 +24,7 @@ public sealed class GameSceneShell
     {
         Game = game;
         ShellServices.EnsureSystems();
+        ShellServices.EnsureAudio(withMusic: false);
         Canvas = UI.CreateCanvas("ShellCanvas", sortingOrder: 50);
         Node = new Node("Game", active: false);
         ZOLGame = Node.AddComponent<ZOLGame>();

@@ -73,6 +73,7 @@ public static partial class ShellScenes
         var c = canvas.Node;
         Snow.Ensure();
         ShellServices.EnsureAdManager();
+        ShellServices.EnsureAudio(withMusic: true);
 
         var root = new Node("Menu", active: false);
         root.AddComponent<AppInitializer>();

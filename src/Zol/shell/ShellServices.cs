@@ -22,8 +22,30 @@ internal static class ShellServices
 
     public static string Localize(string key) => LocalizationManager.GetValue(key);
 
-    public static void LowerMusic(Node node) { }
-    public static void RaiseMusic(Node node) { }
+    static BackgroundMusic? Music =>
+        BackgroundMusic.Instance is { IsDestroyed: false } m && m.Engine == Engine.Current ? m : null;
+
+    /// <summary>The sound effects player and (in the menu) the music player, one each for the whole process.</summary>
+    public static void EnsureAudio(bool withMusic)
+    {
+        if (AudioManager.Instance is not { IsDestroyed: false } a || a.Engine != Engine.Current)
+            new Node("AudioManager").AddComponent<AudioManager>();
+        if (withMusic && Music == null) new Node("BackgroundMusic").AddComponent<BackgroundMusic>();
+    }
+
+    /// <summary>The music falls to 30 % over a second while a game scene is open.</summary>
+    public static void LowerMusic(Node node)
+    {
+        if (Music is { } music)
+            qzAction.AddAction(node, qzAction.ValueFromTo(1f, 0.3f, 1f, music.SetVolume, qzAction.EaseType.Linear));
+    }
+
+    /// <summary>And rises back over a second in the menu.</summary>
+    public static void RaiseMusic(Node node)
+    {
+        if (Music is { } music)
+            qzAction.AddAction(node, qzAction.ValueFromTo(0.3f, 1f, 1f, music.SetVolume, qzAction.EaseType.Linear));
+    }
     public static void RequestInterstitial()
     {
         EnsureAdManager();
@@ -42,7 +64,7 @@ internal static class ShellServices
 
     public static void LogGameCompleted(string id, string mode, int seconds, string reason) =>
         Analytics.LogGameCompleted(id, mode, seconds, reason);
-    public static void PlaySound(string name, float volume = 1f) { }
+    public static void PlaySound(string name, float volume = 1f) => AudioManager.playSoundS(name, volume);
     public static void InitializeServices()
     {
         VibrationsService.Initialize();
@@ -50,10 +72,9 @@ internal static class ShellServices
     }
 
     public static void Vibrate(Zol.Vibrations.VibrationEventType haptic) => VibrationsService.Vibrate(haptic);
-    public static bool MusicExists => false;
-    public static float MusicVolume => 1f;
-    public static void PlayMusic() { }
-    public static void StopMusic() { }
+    public static bool MusicExists => Music != null;
+    public static float MusicVolume => Music?.GetVolume() ?? 1f;
+    public static void PlayMusic() => Music?.Play();
+    public static void StopMusic() => Music?.Stop();
     public static void OpenUrl(string url) => Application.OpenURL(url);
-    public static void ShowSnow(bool on) { }
 }

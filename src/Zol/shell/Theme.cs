@@ -83,6 +83,7 @@ public static class Theme
         image.ShadowOffset = new Vector2(0, -7);
         image.ShadowSoftness = 14;
         var button = node.AddComponent<Button>();
+        node.AddComponent<ButtonSound>();
         if (onClick != null) button.AddListener(onClick);
         var label = Label(node, "Label", caption, BUTTON, Color.White, bold: true);
         // One line that shrinks to fit: a caption never breaks inside a word.

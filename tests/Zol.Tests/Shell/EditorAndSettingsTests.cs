@@ -204,6 +204,33 @@ public sealed class EditorAndSettingsTests : ShellFixture
     }
 
     [Fact]
+    public void Music_stops_at_once_when_switched_off_and_plays_again_when_switched_on()
+    {
+        OpenOptions();
+        var music = BackgroundMusic.Instance!;
+        Assert.True(Host.RunUntil(() => music.Source.IsPlaying, 5));
+        Press("Music");
+        Assert.False(music.Source.IsPlaying);
+        Press("Music");
+        Assert.True(Host.RunUntil(() => music.Source.IsPlaying, 5));
+    }
+
+    [Fact]
+    public void The_music_falls_to_thirty_percent_in_a_game_and_rises_again_in_the_menu()
+    {
+        StartScene(SceneCatalog.MENU);
+        var music = BackgroundMusic.Instance!;
+        Assert.Equal(1f, music.GetVolume());
+        StartScene("TestGame");
+        Host.Run(1.1f);
+        Assert.Equal(0.3f, music.GetVolume(), 3);
+        StartScene(SceneCatalog.MENU);
+        Host.Run(1.1f);
+        Assert.Equal(1f, music.GetVolume(), 3);
+        Assert.Same(music, BackgroundMusic.Instance);
+    }
+
+    [Fact]
     public void The_language_line_names_the_language_in_itself()
     {
         Database.Settings.SetString(SettingsFile.LANG, "german");
