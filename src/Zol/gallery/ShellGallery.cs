@@ -36,6 +36,12 @@ public static class ShellGallery
             shell.ZOLGame.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
             shell.ZOLGame.Win(ZOL.Player.BLUE, 0.1f);
         }));
+        Gallery.AddPage("ShellPause", () => DemoGame(GameIds.AIR_HOCKEY, shell =>
+        {
+            shell.AddPlayerBars();
+            shell.ZOLGame.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
+            shell.ZOLGame.Pause();
+        }));
         Gallery.AddPage("ShellCountdown", () => DemoGame(GameIds.PONG, shell =>
         {
             shell.AddScoreSystem().setMaxScore(5);

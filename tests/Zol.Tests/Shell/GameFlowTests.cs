@@ -164,6 +164,24 @@ public sealed class GameFlowTests : ShellFixture
         Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void OK_after_a_game_shows_a_house_card_on_an_advertising_turn(int gamesPlayed, bool card)
+    {
+        StartScene(SceneCatalog.MENU); // the advertising manager lives from the menu on
+        App.GamesPlayed = gamesPlayed;
+        StartTwoPlayerGame();
+        Host.Step(3); // the card loads a frame after it is asked for
+        Host.RunUntil(() => MiniGame.Playing, 5);
+        Flow.Win(ZOL.Player.RED, 0.1f);
+        Host.Run(0.8f);
+        Press("OK");
+        Host.Step(3);
+        Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
+        Assert.Equal(card, Host.Engine.Find<HouseCard>() != null);
+    }
+
     [Fact]
     public void The_difficulty_is_remembered_per_game_and_the_colour_for_all_games()
     {
