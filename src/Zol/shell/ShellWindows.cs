@@ -12,17 +12,17 @@ public static class ShellWindows
 
     public static PauseWindow CreatePauseWindow(Node canvas)
     {
-        var (node, panel) = Theme.Window(canvas, "PauseWindow", new Vector2(860, 640));
+        var (node, panel) = Theme.Window(canvas, "PauseWindow", new Vector2(860, 700));
         var window = node.AddComponent<PauseWindow>();
         Theme.Label(panel.Node, "Title", Theme.Loc("PAUSE_TITLE"), Theme.TITLE, bold: true)
             .At(Top, new Vector2(0, -50), new Vector2(760, 100));
         var size = new Vector2(520, 110);
         window.resumeButton = Theme.Button(panel.Node, "Resume", Theme.Loc("PAUSE_RESUME"), ZOL.GreenButtonColor, size: size)
-            .At(Center, new Vector2(0, 40), size);
+            .At(Center, new Vector2(0, 60), size);
         window.restartButton = Theme.Button(panel.Node, "Restart", Theme.Loc("PAUSE_RESTART"), ZOL.BlueColor, size: size)
-            .At(Center, new Vector2(0, -100), size);
+            .At(Center, new Vector2(0, -85), size);
         window.quitButton = Theme.Button(panel.Node, "Menu", Theme.Loc("PAUSE_MENU"), ZOL.RedButtonColor, size: size)
-            .At(Center, new Vector2(0, -240), size);
+            .At(Center, new Vector2(0, -230), size);
         return window;
     }
 

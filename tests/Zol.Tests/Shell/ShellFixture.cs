@@ -26,6 +26,8 @@ public class ShellFixture : IDisposable
         Application.ResetForTests();
         LocalizationManager.ResetForTests();
         Analytics.ResetForTests();
+        // Songs are a short silence here: the synthesizer takes its time.
+        BackgroundMusic.RenderSong = name => new AudioClip(name, new float[AudioClip.DefaultSampleRate / 10]);
         MainMenuController.ResetForTests();
         LangButton.ClearSelection();
         LaunchOptions.Current = null;
@@ -52,6 +54,7 @@ public class ShellFixture : IDisposable
         Preferences.Reload();
         LocalizationManager.ResetForTests();
         Analytics.ResetForTests();
+        BackgroundMusic.RenderSong = SoundBank.RenderSong;
         Assert.Empty(_errors);
     }
 
