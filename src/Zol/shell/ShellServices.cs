@@ -46,6 +46,12 @@ internal static class ShellServices
         if (Music is { } music)
             qzAction.AddAction(node, qzAction.ValueFromTo(0.3f, 1f, 1f, music.SetVolume, qzAction.EaseType.Linear));
     }
+
+    public static bool MusicExists => Music != null;
+    public static float MusicVolume => Music?.GetVolume() ?? 1f;
+    public static void PlayMusic() => Music?.Play();
+    public static void StopMusic() => Music?.Stop();
+
     public static void RequestInterstitial()
     {
         EnsureAdManager();
@@ -64,7 +70,10 @@ internal static class ShellServices
 
     public static void LogGameCompleted(string id, string mode, int seconds, string reason) =>
         Analytics.LogGameCompleted(id, mode, seconds, reason);
+
     public static void PlaySound(string name, float volume = 1f) => AudioManager.playSoundS(name, volume);
+
+    /// <summary>Once per process, when the first menu opens: haptics first, then analytics.</summary>
     public static void InitializeServices()
     {
         VibrationsService.Initialize();
@@ -72,9 +81,6 @@ internal static class ShellServices
     }
 
     public static void Vibrate(Zol.Vibrations.VibrationEventType haptic) => VibrationsService.Vibrate(haptic);
-    public static bool MusicExists => Music != null;
-    public static float MusicVolume => Music?.GetVolume() ?? 1f;
-    public static void PlayMusic() => Music?.Play();
-    public static void StopMusic() => Music?.Stop();
+
     public static void OpenUrl(string url) => Application.OpenURL(url);
 }
