@@ -128,9 +128,9 @@ public sealed class GameSceneShell
         icon.RectOf().Place(new Vector2(0, 1), new Vector2(60, -50), new Vector2(180, 180), new Vector2(0, 1));
         window.GameIcon = icon.AddComponent<Image>();
         window.TitleText = Theme.Label(info, "Title", "", Theme.TITLE, bold: true, align: TextAnchor.MiddleLeft)
-            .At(new Vector2(0, 1), new Vector2(280, -80), new Vector2(1160, 120), new Vector2(0, 1));
+            .At(new Vector2(0, 1), new Vector2(280, -88), new Vector2(1160, 110), new Vector2(0, 1));
         Theme.Label(info, "HowToPlay", Theme.Loc("INSTR_HOW_TO_PLAY"), Theme.SMALL, Theme.InkSoft, bold: true, align: TextAnchor.MiddleLeft)
-            .At(new Vector2(0, 1), new Vector2(280, -50), new Vector2(1160, 40), new Vector2(0, 1));
+            .At(new Vector2(0, 1), new Vector2(280, -44), new Vector2(1160, 40), new Vector2(0, 1));
         var textBox = Theme.Panel(info, "InstructionsBox", Theme.PanelAlt, 24, shadow: false)
             .At(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1380, 440), new Vector2(0.5f, 1));
         window.InstructionsText = Theme.Label(textBox.Node, "Instructions", "", Theme.BODY, Theme.Ink, align: TextAnchor.MiddleLeft, rich: true);

@@ -91,7 +91,7 @@ public static partial class ShellScenes
         var scoreSize = new Vector2(390, 96);
         var scoreButton = Theme.Button(c, "Score", Theme.Loc("MENU_SCORE"), ZOL.BlueColor, size: scoreSize)
             .At(TopRight, new Vector2(-410, -42), scoreSize, TopRight);
-        Theme.CaptionOf(scoreButton)!.RectTransform.Stretch(14, 6, 140, 6);
+        Theme.CaptionOf(scoreButton)!.RectTransform.Stretch(14, 6, 150, 6);
         var scoreText = Theme.Label(scoreButton.Node, "ScoreText", "0 - 0", Theme.BUTTON, Color.White, bold: true);
         scoreText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 80), new Vector2(1, 0.5f));
         menu.EditChallengesButton = Theme.Button(c, "EditChallenges", Theme.Loc("MENU_EDIT_CHALLENGES"), Theme.Accent, size: new Vector2(380, 96))
@@ -373,8 +373,9 @@ public static partial class ShellScenes
         var c = canvas.Node;
         var root = new Node("EditChallenges", active: false);
         var editor = root.AddComponent<EditChallenges>();
-        Theme.Label(c, "Title", Theme.Loc("EDIT_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft)
-            .At(TopLeft, new Vector2(60, -40), new Vector2(700, 100), TopLeft).ShadowColor = Theme.Shadow;
+        var title = Theme.Label(c, "Title", Theme.Loc("EDIT_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft);
+        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(60, -40), new Vector2(-60 - 1200, 100));
+        title.ShadowColor = Theme.Shadow;
         var size = new Vector2(340, 96);
         editor.DoneButton = Theme.Button(c, "Done", Theme.Loc("EDIT_DONE"), ZOL.BlueColor, size: size).At(TopRight, new Vector2(-60, -42), size, TopRight);
         editor.ResetButton = Theme.Button(c, "Reset", Theme.Loc("EDIT_RESET"), ZOL.RedButtonColor, size: new Vector2(400, 96)).At(TopRight, new Vector2(-420, -42), new Vector2(400, 96), TopRight);

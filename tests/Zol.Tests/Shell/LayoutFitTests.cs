@@ -1,0 +1,112 @@
+using Zol.Platform;
+
+namespace Zol.Tests.Shell;
+
+/// <summary>Every shell text fits its box in every language (measured with the headless font's widths).</summary>
+public sealed class LayoutFitTests : ShellFixture
+{
+    public static TheoryData<string> Languages => new(ShellScenes.LanguageFiles);
+
+    void UseLanguage(string lang)
+    {
+        Database.Settings.SetString(SettingsFile.LANG, lang);
+        Database.Settings.Write();
+        LocalizationManager.LoadFile("Langs/" + lang);
+    }
+
+    /// <summary>Opens every window of the scene at full size, then lists the texts that spill out of their box.</summary>
+    List<string> Spilling()
+    {
+        foreach (var window in AllNodes().Select(n => n.GetComponent<ZolWindow>()).OfType<ZolWindow>().ToList())
+        {
+            window.Node.SetActive(true);
+            window.Node.LocalScale = System.Numerics.Vector3.One;
+        }
+        Host.Step(3);
+        foreach (var window in AllNodes().Select(n => n.GetComponent<ZolWindow>()).OfType<ZolWindow>()) window.Node.LocalScale = System.Numerics.Vector3.One;
+        var problems = AllNodes()
+            .Where(n => n.ActiveInHierarchy)
+            .Select(n => n.GetComponent<Text>())
+            .OfType<Text>()
+            .Where(t => t.text.Length > 0 && t.GetComponent<OverflowScroller>() == null && !t.Fits)
+            .Select(t => $"{t.Node.Parent?.Name}/{t.Node.Name}: \"{t.text}\" spills")
+            .ToList();
+        // Labels and buttons side by side in one panel never cover each other.
+        foreach (var parent in AllNodes().Where(n => n.ActiveInHierarchy && n.GetComponent<LayoutGroup>() == null))
+        {
+            var boxes = parent.Children
+                .Where(c => c.ActiveInHierarchy && (c.GetComponent<Text>() is { text.Length: > 0 } || c.GetComponent<Button>() != null))
+                .ToList();
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                    if (Shrunk(boxes[i].RectOf().ScreenRect).Overlaps(Shrunk(boxes[j].RectOf().ScreenRect)))
+                        problems.Add($"{parent.Name}: {boxes[i].Name} overlaps {boxes[j].Name}");
+        }
+        return problems;
+    }
+
+    // A pixel of slack: boxes that only touch do not overlap.
+    static Rect Shrunk(Rect r) => new(r.x + 1, r.y + 1, r.width - 2, r.height - 2);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_menu_and_its_windows_fit(string lang)
+    {
+        UseLanguage(lang);
+        StartScene(SceneCatalog.MENU);
+        Assert.Empty(Spilling());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_menu_fits_a_four_by_three_window_too(string lang)
+    {
+        UseLanguage(lang);
+        Host.Resize(1024, 768);
+        StartScene(SceneCatalog.MENU);
+        Assert.Empty(Spilling());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_game_scenes_windows_fit(string lang)
+    {
+        UseLanguage(lang);
+        StartScene("TestGame");
+        Assert.Empty(Spilling());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_editor_language_and_privacy_scenes_fit(string lang)
+    {
+        UseLanguage(lang);
+        foreach (var scene in new[] { ShellScenes.EDIT_CHALLENGES, ShellScenes.SELECT_LANG, ShellScenes.DATA_POLICY })
+        {
+            StartScene(scene);
+            Assert.Empty(Spilling());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_games_instructions_fit(string lang)
+    {
+        UseLanguage(lang);
+        var spilling = new List<string>();
+        foreach (var id in GameIds.All.Append(GameIds.RANDOM_GAME))
+        {
+            Host.Engine.DestroySceneNodes();
+            var canvas = UI.CreateCanvas();
+            var game = new Game(id, GameIds.InstructionsKeyOf(id), GameIds.SceneOf(id), Theme.GenericIcon(id), true);
+            var window = GameSceneShell.CreateInstructionsWindow(canvas.Node, game);
+            window.Node.SetActive(true);
+            Host.Step(2);
+            spilling.AddRange(Spilling().Select(s => id + ": " + s));
+            window.OnPveButtonClicked();
+            Host.Step(2);
+            spilling.AddRange(Spilling().Select(s => id + " (computer page): " + s));
+        }
+        Assert.Empty(spilling);
+    }
+}
