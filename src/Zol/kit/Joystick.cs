@@ -38,6 +38,7 @@ public class Joystick : Component
         _joystickRaduis = WidthOf(MoveArea) / 2;
         _handleRadius = WidthOf(Handle) / 2;
         _handleMaxOffsetLength = _joystickRaduis - _handleRadius + _handleRadius * AdditionalHandleDistance;
+        if (_fingerId < 0) HideJoystick();
     }
 
     static float WidthOf(Node? node)

@@ -27,6 +27,8 @@ public sealed class GameSceneShell
         ShellServices.EnsureAudio(withMusic: false);
         Canvas = UI.CreateCanvas("ShellCanvas", sortingOrder: 50);
         Node = new Node("Game", active: false);
+        // A game opened straight from the command line starts the services as the menu would.
+        Node.AddComponent<AppInitializer>();
         ZOLGame = Node.AddComponent<ZOLGame>();
         ZOLGame.Canvas = Canvas.Node;
         Countdown = CreateCountdown(Canvas.Node);
