@@ -183,7 +183,7 @@ public class Snow : Component
     public static Snow Ensure()
     {
         if (Instance != null && !Instance.IsDestroyed && Instance.Engine == Engine.Current) return Instance;
-        var canvas = UI.CreateCanvas("Snow", sortingOrder: 5);
+        var canvas = UI.CreateCanvas("Snow", sortingOrder: -5);
         canvas.Node.DontDestroyOnLoad();
         var flakes = UI.CreateNode(canvas.Node, "Flakes");
         flakes.RectOf().Stretch();
@@ -236,7 +236,7 @@ public class Snow : Component
     }
 }
 
-/// <summary>Soft white flakes drifting down and sideways; drawn only in the menu.</summary>
+/// <summary>Soft white flakes drifting down and sideways behind the menu's buttons; drawn only in the menu.</summary>
 public sealed class SnowFlakes : Graphic
 {
     const int COUNT = 90;
@@ -253,7 +253,7 @@ public sealed class SnowFlakes : Graphic
         var rng = new Random(7);
         for (int i = 0; i < COUNT; i++)
         {
-            _flakes[i] = new Vector3(rng.NextSingle(), rng.NextSingle(), 4 + rng.NextSingle() * 8);
+            _flakes[i] = new Vector3(rng.NextSingle(), rng.NextSingle(), 3 + rng.NextSingle() * 7);
             _phase[i] = rng.NextSingle() * 6.28f;
         }
     }
@@ -276,6 +276,6 @@ public sealed class SnowFlakes : Graphic
         if (Engine.Scenes.ActiveScene != SceneCatalog.MENU) return;
         var r = RectTransform.LocalRect;
         foreach (var f in _flakes)
-            painter.FillCircle(new Vector2(r.xMin + f.X * r.width, r.yMin + f.Y * r.height), f.Z, new Color(1, 1, 1, 0.75f));
+            painter.FillCircle(new Vector2(r.xMin + f.X * r.width, r.yMin + f.Y * r.height), f.Z, new Color(1, 1, 1, 0.7f));
     }
 }

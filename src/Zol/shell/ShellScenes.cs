@@ -31,9 +31,10 @@ public static partial class ShellScenes
         ShellServices.EnsureSystems();
         var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = Theme.BackdropColor;
-        var canvas = UI.CreateCanvas();
-        Theme.Backdrop(canvas.Node);
-        return canvas;
+        // The backdrop has a canvas of its own below everything, so the snow can fall between it and the screen.
+        var back = UI.CreateCanvas("Backdrop", sortingOrder: -10);
+        Theme.Backdrop(back.Node).RaycastTarget = false;
+        return UI.CreateCanvas();
     }
 
     /// <summary>A window with a title, a wrapped text and up to two buttons (left and right of the bottom).</summary>
