@@ -212,6 +212,7 @@ public static partial class ShellScenes
         var node = tile.Node;
         node.SetActive(false);
         node.AddComponent<Button>();
+        node.AddComponent<ButtonSound>();
         var thumb = node.AddComponent<GameThumb>();
         thumb.Game = game;
         var iconNode = UI.CreateNode(node, "Icon");
