@@ -140,6 +140,8 @@ public class ChallengeInput : Component
     public Text? TitleText { get; set; }
 
     public bool IsOpen => Node.ActiveSelf;
+    /// <summary>The frame the panel last closed in: the key that closed it does nothing more.</summary>
+    public int ClosedFrame { get; private set; } = -1;
 
     protected override void Awake()
     {
@@ -152,14 +154,20 @@ public class ChallengeInput : Component
         }
     }
 
-    void Cancel() => Node.SetActive(false);
+    void Cancel() => Close();
+
+    void Close()
+    {
+        if (Node.ActiveSelf) ClosedFrame = Time.frameCount;
+        Node.SetActive(false);
+    }
 
     void Confirm()
     {
         if (!Node.ActiveSelf) return;
         // Stored as typed: no trimming, no limit, empty allowed.
         string value = EditInputField?.text ?? "";
-        Node.SetActive(false);
+        Close();
         _onConfirm?.Invoke(value);
     }
 
@@ -214,10 +222,17 @@ public class EditChallenges : Component
 
     protected internal override void Update()
     {
+        if (ZolWindow.KeysTakenThisFrame || ZolWindow.AnyOpen || ChallengeInput?.ClosedFrame == Time.frameCount) return;
+        if (ChallengeInput is { IsOpen: true } input)
+        {
+            // The field answers Enter and Escape itself while it has the focus; after a click elsewhere the panel does.
+            if (input.EditInputField is { IsFocused: true }) return;
+            if (ZolWindow.ConfirmDown) input.ConfirmButton?.Click();
+            else if (ZolWindow.BackDown) input.CancelButton?.Click();
+            return;
+        }
         // Escape leaves the editor when no window or input panel is open.
-        if (!Input.BackPressed || ZolWindow.KeysTakenThisFrame || ZolWindow.AnyOpen) return;
-        if (ChallengeInput is { IsOpen: true }) return;
-        DoneButton?.Click();
+        if (ZolWindow.BackDown) DoneButton?.Click();
     }
 
     List<string> User => File.Get<List<string>>(ChallengesFile.USER_CHALLENGES, new());

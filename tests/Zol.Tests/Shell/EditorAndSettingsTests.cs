@@ -132,6 +132,37 @@ public sealed class EditorAndSettingsTests : ShellFixture
     }
 
     [Fact]
+    public void The_input_panel_answers_enter_and_escape_even_after_the_field_lost_focus()
+    {
+        StartScene(ShellScenes.EDIT_CHALLENGES);
+        Press("Add");
+        Type("kept");
+        Find<TextInput>("Field").Blur();
+        PressKey(Key.Enter);
+        Assert.Equal(["kept"], UserOnDisk);
+        Press("Add");
+        Find<TextInput>("Field").Blur();
+        PressKey(Key.Escape);
+        Assert.False(Find<ChallengeInput>("ChallengeInput").IsOpen);
+        Assert.Equal(ShellScenes.EDIT_CHALLENGES, Host.Engine.Scenes.ActiveScene);
+        Assert.Equal(["kept"], UserOnDisk);
+        PressKey(Key.Escape);
+        Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Escape_in_the_focused_field_cancels_the_input_and_stays_in_the_editor()
+    {
+        StartScene(ShellScenes.EDIT_CHALLENGES);
+        Press("Add");
+        Type("dropped");
+        PressKey(Key.Escape);
+        Assert.False(Find<ChallengeInput>("ChallengeInput").IsOpen);
+        Assert.Equal(ShellScenes.EDIT_CHALLENGES, Host.Engine.Scenes.ActiveScene);
+        Assert.Empty(UserOnDisk);
+    }
+
+    [Fact]
     public void An_empty_text_is_added_as_it_is_and_cancel_adds_nothing()
     {
         StartScene(ShellScenes.EDIT_CHALLENGES);
