@@ -8,10 +8,7 @@ namespace Zol;
 /// </summary>
 internal static class ShellServices
 {
-    /// <summary>
-    /// Creates the engine systems the shell's screens use. They must exist before the first click: a click runs
-    /// while the engine walks its systems, and the list may not grow then.
-    /// </summary>
+    /// <summary>Creates up front the engine systems the shell's screens use (tweens and audio).</summary>
     public static void EnsureSystems()
     {
         var engine = Engine.Current;
