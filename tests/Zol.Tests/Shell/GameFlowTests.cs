@@ -233,6 +233,24 @@ public sealed class GameFlowTests : ShellFixture
     }
 
     [Fact]
+    public void A_restart_gives_a_fresh_controller_at_the_instructions_without_counting_a_new_game()
+    {
+        App.GamesPlayed = 1;
+        StartTwoPlayerGame();
+        var first = Flow;
+        Host.RunUntil(() => MiniGame.Playing, 5);
+        Press("RedPause");
+        Settle();
+        Press("Restart");
+        Host.Step(2);
+        Assert.NotSame(first, ZOLGame.Instance);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(ZOLGame.GameState.Instructions, Flow.GetState());
+        Assert.True(Find<InstructionsWindow>("InstructionsWindow").Node.ActiveSelf);
+        Assert.Equal(1, App.GamesPlayed);
+    }
+
+    [Fact]
     public void A_game_without_a_computer_player_offers_no_computer_button()
     {
         StartScene("TwoPlayerTestGame");

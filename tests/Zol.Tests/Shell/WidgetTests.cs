@@ -250,6 +250,22 @@ public sealed class JoystickTests : ShellFixture
         Assert.Equal(0f, _stick.Strength);
     }
 
+    [Fact]
+    public void A_finger_that_is_no_longer_reported_lets_go()
+    {
+        Build();
+        Host.PointerDown(Screen(-5, 0));
+        Host.Step();
+        Host.PointerMove(Screen(-5, 3));
+        Host.Step();
+        Assert.True(_stick.IsActive);
+        Host.PointerCancel();
+        Host.Step(2);
+        Assert.False(_stick.IsActive);
+        Assert.Equal(0f, _stick.Strength);
+        Assert.False(_stick.Handle!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
