@@ -16,6 +16,7 @@ public static class SceneCatalog
         Gallery.Register();
         ShellScenes.Register();
         AirHockey.AirHockeyScene.Register();
+        Pong.PongScene.Register();
     }
 
     /// <summary>The scene the command line asks for; throws with a message when it names none.</summary>

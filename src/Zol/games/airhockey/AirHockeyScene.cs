@@ -43,7 +43,11 @@ public static class AirHockeyScene
 
     public static void Build()
     {
-        Engine.Current!.Screen.KeepAspect = true;
+        var engine = Engine.Current!;
+        engine.Screen.KeepAspect = true;
+        // The hit flashes start tweens inside contact callbacks, while the engine walks its systems: the tween
+        // system must exist before then.
+        engine.System<TweenSystem>();
         var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.OrthographicSize = CAMERA_HALF_HEIGHT;
         cam.BackgroundColor = Backdrop;

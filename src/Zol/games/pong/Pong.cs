@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Zol.AirHockey;
+using Zol.Platform;
+
+namespace Zol.Pong;
+
+/// <summary>
+/// The Pong table's controller: scores and the winner, the physics world held still outside play, and fire
+/// mode — the burning ball, the shaking table and the fire spreading from the ball until the next point.
+/// </summary>
+public class Pong : Component
+{
+    const float SHAKE_FOREVER = 10000f;
+    const float SHAKE_INTENSITY = 0.025f;
+    const float FIRE_BACKGROUND_SCALE = 35f;
+    const float FIRE_FREEZE = 1f;
+
+    public static Pong? Instance { get; private set; }
+
+    public ZOLGame ZOLGame { get; private set; } = null!;
+    public Ball? Ball { get; set; }
+    public Paddle? BluePaddle { get; set; }
+    public Paddle? RedPaddle { get; set; }
+    public int ScoreToWin { get; set; } = 5;
+    public Text? BlueScoreText { get; set; }
+    public Text? RedScoreText { get; set; }
+    public AudioClip? GameStartSound { get; set; }
+    public AudioClip? FireStartSound { get; set; }
+    public ScreenShake? ScreenShaker { get; set; }
+    public Node? GameWorld { get; set; }
+    public Node? FireModeBackground { get; set; }
+    public PongAi? PongAi { get; set; }
+
+    ClipPlayer? _audioSource;
+    int _blueScore, _redScore;
+    bool _fireMode;
+    bool _winnerDeclared;
+
+    public bool IsFireMode => _fireMode;
+    public int BlueScore => _blueScore;
+    public int RedScore => _redScore;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed) Instance.Node.Destroy();
+        Instance = this;
+        ZOLGame = GetComponent<ZOLGame>() ?? throw new InvalidOperationException("Pong needs the ZOLGame on its node.");
+        _audioSource = GetComponent<ClipPlayer>();
+        ZOLGame.SetOnGameStart(OnGameStart);
+        ZOLGame.SetOnPause(OnPause);
+        ZOLGame.SetOnResume(OnResume);
+        ZOLGame.SetOnGameOver(OnGameOver);
+        UpdateScores();
+        Physics2D.autoSimulation = false;
+        if (ScreenShaker != null && GameWorld != null) ScreenShaker.SetShakeTransform(GameWorld);
+        if (FireModeBackground != null) FireModeBackground.LocalScale = Vector3.Zero;
+    }
+
+    protected override void OnDestroy()
+    {
+        Physics2D.autoSimulation = true;
+        if (Instance == this) Instance = null;
+    }
+
+    void OnGameStart()
+    {
+        if (ZOLGame.Mode == GameMode.PVE && PongAi != null && Ball != null)
+        {
+            var aiPaddle = ZOLGame.PvePlayer == ZOL.Player.BLUE ? BluePaddle : RedPaddle;
+            if (aiPaddle != null)
+            {
+                PongAi.StartAi(aiPaddle, Ball, ZOLGame.PveDifficulty);
+                PongAi.Node.SetActive(true);
+            }
+        }
+        StartCountdown(() => Physics2D.autoSimulation = true);
+    }
+
+    void OnPause()
+    {
+        Ball?.Pause();
+        Physics2D.autoSimulation = false;
+        // The table stands still behind the pause window.
+        ScreenShaker?.StopShaking();
+    }
+
+    void OnResume() => StartCountdown(() =>
+    {
+        Physics2D.autoSimulation = true;
+        Ball?.Resume();
+        if (_fireMode) ScreenShaker?.Shake(SHAKE_FOREVER, SHAKE_INTENSITY, 0);
+    });
+
+    void OnGameOver()
+    {
+        Ball?.Pause();
+        Physics2D.autoSimulation = false;
+    }
+
+    void StartCountdown(Action atGo)
+    {
+        if (ZOLGame.Countdown != null) ZOLGame.Countdown.StartCountdown(atGo, 3);
+        else atGo();
+    }
+
+    public void AddScore(ZOL.Player player)
+    {
+        if (_winnerDeclared) return;
+        if (player == ZOL.Player.RED) _redScore++;
+        else _blueScore++;
+        UpdateScores();
+        CheckForWinner();
+    }
+
+    public void UpdateScores()
+    {
+        if (BlueScoreText != null) BlueScoreText.text = string.Format("{0}", _blueScore);
+        if (RedScoreText != null) RedScoreText.text = string.Format("{0}", _redScore);
+    }
+
+    public void CheckForWinner()
+    {
+        if (_winnerDeclared) return;
+        ZOL.Player winner = _blueScore == ScoreToWin ? ZOL.Player.BLUE : _redScore == ScoreToWin ? ZOL.Player.RED : ZOL.Player.NONE;
+        if (winner == ZOL.Player.NONE) return;
+        _winnerDeclared = true;
+        ZOLGame.Win(winner, ZOL.COMPLETE_GAME_SHOW_WINDOW_DELAY);
+    }
+
+    public void SetFireMode(bool fireMode) => StartRoutine(FireModeRoutine(fireMode));
+
+    IEnumerator FireModeRoutine(bool fireMode)
+    {
+        if (fireMode == _fireMode) yield break;
+        _fireMode = fireMode;
+        Ball?.SetFireMode(fireMode);
+        if (!fireMode)
+        {
+            ScreenShaker?.StopShaking();
+            if (FireModeBackground != null)
+            {
+                Tween.Kill(FireModeBackground);
+                FireModeBackground.LocalScale = Vector3.Zero;
+            }
+            yield break;
+        }
+        ScreenShaker?.Shake(SHAKE_FOREVER, SHAKE_INTENSITY, 0);
+        if (FireModeBackground != null)
+        {
+            FireModeBackground.LocalScale = Vector3.Zero;
+            if (Ball != null)
+                FireModeBackground.Position = new Vector3(Ball.Node.Position.XY(), FireModeBackground.Position.Z);
+            FireModeBackground.TweenScale(FIRE_BACKGROUND_SCALE, 1f).SetEase(Ease.InSine);
+        }
+        // The ball freezes for a moment as it catches fire.
+        Physics2D.autoSimulation = false;
+        yield return new WaitForSeconds(FIRE_FREEZE);
+        // Paused meanwhile: the resume countdown starts the world again.
+        if (ZOLGame.IsInGame()) Physics2D.autoSimulation = true;
+        PlayFireStartSound();
+    }
+
+    public void PlayFireStartSound()
+    {
+        if (!ClipPlayer.SoundOn || _audioSource == null) return;
+        _audioSource.Pitch = 1f;
+        _audioSource.PlayOneShot(FireStartSound);
+    }
+
+    public void PlayGameStartSound()
+    {
+        if (!ClipPlayer.SoundOn || _audioSource == null) return;
+        _audioSource.Pitch = 1f;
+        _audioSource.PlayOneShot(GameStartSound);
+    }
+}
