@@ -59,14 +59,26 @@ public class Paddle : Component
     {
         float x = Math.Clamp(position.X + TouchOffset.X, _minX, _maxX);
         float y = Math.Clamp(position.Y + TouchOffset.Y, _minY, _maxY);
-        var target = new Vector2(x, y);
-        // The body sweeps from where it stands; a longer jump is shortened so it never tunnels through the puck.
+        _target = new Vector2(x, y);
+        StepTowardsTarget();
+    }
+
+    // The body sweeps from where it stands to the target in the next physics step; a longer jump is cut into
+    // several steps so the mallet pushes the puck on its way instead of jumping over it.
+    void StepTowardsTarget()
+    {
         var from = Position;
-        var step = target - from;
-        if (step.Length() > MAX_MOVE_PER_STEP) target = from + step.Normalized() * MAX_MOVE_PER_STEP;
-        _target = target;
-        if (_rigidbody != null) _rigidbody.MovePosition(target);
-        else Node.Position = new Vector3(target, Node.Position.Z);
+        var step = _target - from;
+        if (step == Vector2.Zero) return;
+        var to = step.Length() > MAX_MOVE_PER_STEP ? from + step.Normalized() * MAX_MOVE_PER_STEP : _target;
+        if (_rigidbody != null) _rigidbody.MovePosition(to);
+        else Node.Position = new Vector3(to, Node.Position.Z);
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        var game = ZOLGame.Instance;
+        if (game != null && game.IsInGame() && Vector2.DistanceSquared(Position, _target) > 1e-8f) StepTowardsTarget();
     }
 
     protected internal override void Update()
