@@ -56,7 +56,7 @@ public static class PongScene
         var fire = new Node("FireModeBackground", world);
         var fireLook = fire.AddComponent<CustomRenderer>();
         fireLook.SortingOrder = ORDER_FIRE;
-        fireLook.OnDraw = DrawFire;
+        fireLook.OnDraw = p => DrawFire(p, fire);
         var lines = new Node("Lines", world).AddComponent<CustomRenderer>();
         lines.SortingOrder = ORDER_LINES;
         lines.OnDraw = DrawLines;
@@ -272,30 +272,56 @@ public static class PongScene
         }
     }
 
-    static void DrawFire(Painter p)
+    static readonly Color[] FireBands =
+    [
+        ZOL.HexToColor("5c0d0b"), ZOL.HexToColor("7a140d"), ZOL.HexToColor("96200f"), ZOL.HexToColor("b33412"),
+        ZOL.HexToColor("cc4a15"), ZOL.HexToColor("e0661b"),
+    ];
+
+    static void DrawFire(Painter p, Node fire)
     {
         float t = Time.time;
-        // A wobbling disc of fire; grown to full size it fills the table and only its bright heart shows.
+        float scale = MathF.Max(fire.LocalScale.X, 1e-3f);
+        // A wobbling disc of fire, darker at its rim and glowing where it caught; grown to full size it fills
+        // the table and only the heart of the glow shows.
         Span<Vector2> edge = stackalloc Vector2[48];
-        for (int i = 0; i < edge.Length; i++)
+        for (int band = 0; band < FireBands.Length; band++)
         {
-            float a = i * MathF.Tau / edge.Length;
-            float r = 1f + 0.06f * MathF.Sin(a * 7 + t * 9) + 0.04f * MathF.Sin(a * 13 - t * 13);
-            edge[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            float r = band == 0 ? 1f : 0.36f * (1 - band / (float)FireBands.Length);
+            for (int i = 0; i < edge.Length; i++)
+            {
+                float a = i * MathF.Tau / edge.Length;
+                float wobble = 1f + 0.06f * MathF.Sin(a * 7 + t * (9 + band)) + 0.04f * MathF.Sin(a * 13 - t * 13);
+                edge[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * wobble;
+            }
+            p.FillPolygon(edge, FireBands[band]);
         }
-        p.FillPolygon(edge, ZOL.HexToColor("e2481a").WithAlpha(0.85f));
-        p.FillCircle(Vector2.Zero, 0.9f, ZOL.HexToColor("8e1c12").WithAlpha(0.9f));
-        p.FillCircle(Vector2.Zero, 0.34f, ZOL.HexToColor("b0281a").WithAlpha(0.65f));
-        // Tongues of flame licking upward across the burning floor.
-        for (int i = 0; i < 26; i++)
+        // Once it has spread, flames lick up from the bottom wall and hang down from the top one, flickering.
+        float grown = Mathf.Clamp01((scale - 20f) / 15f);
+        if (grown <= 0) return;
+        var origin = fire.Position.XY();
+        Vector2 Local(float x, float y) => (new Vector2(x, y) - origin) / scale;
+        Color[] layers = [ZOL.HexToColor("d2361a"), ZOL.HexToColor("f07a1e"), ZOL.HexToColor("ffc640")];
+        Span<Vector2> tongue = stackalloc Vector2[3];
+        for (int layer = 0; layer < layers.Length; layer++)
         {
-            float seed = i * 12.9898f;
-            float fx = (MathF.Sin(seed) * 43758.547f) % 1f;
-            float phase = (t * (0.35f + 0.1f * (i % 3)) + i * 0.37f) % 1f;
-            var pos = new Vector2(fx * 0.3f, -0.16f + phase * 0.32f);
-            float size = 0.035f * (1 - phase) + 0.01f;
-            var col = Color.Lerp(ZOL.HexToColor("ffb030"), ZOL.HexToColor("f2521c"), phase).WithAlpha(0.35f * (1 - phase));
-            p.FillCircle(pos, size, col);
+            float height = (1.5f - 0.4f * layer) * grown;
+            var color = layers[layer].WithAlpha(0.85f);
+            for (int i = 0; i < 30; i++)
+            {
+                float x = -HALF_LENGTH + (i + 0.5f + 0.3f * layer) * (2 * HALF_LENGTH / 30f);
+                float flicker = 0.65f + 0.35f * MathF.Sin(t * (7 + i % 5) + i * 1.7f + layer);
+                float h = height * flicker, w = 0.42f - 0.08f * layer;
+                float sway = 0.18f * MathF.Sin(t * 3 + i);
+                for (float side = -1f; side <= 1f; side += 2f)
+                {
+                    float baseY = side * HALF_WIDTH;
+                    tongue[0] = Local(x - w, baseY);
+                    tongue[1] = Local(x + w, baseY);
+                    tongue[2] = Local(x + sway, baseY - side * h);
+                    p.FillConvex(tongue, color);
+                }
+            }
         }
     }
 
