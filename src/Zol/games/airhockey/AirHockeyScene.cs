@@ -45,9 +45,10 @@ public static class AirHockeyScene
     {
         var engine = Engine.Current!;
         engine.Screen.KeepAspect = true;
-        // The hit flashes start tweens inside contact callbacks, while the engine walks its systems: the tween
-        // system must exist before then.
+        // Hits start tweens and sounds inside contact callbacks, while the engine walks its systems: the tween
+        // and audio systems must exist before then.
         engine.System<TweenSystem>();
+        engine.System<AudioSystem>();
         var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.OrthographicSize = CAMERA_HALF_HEIGHT;
         cam.BackgroundColor = Backdrop;

@@ -3,13 +3,14 @@ using Zol.Platform;
 namespace Zol.AirHockey;
 
 /// <summary>
-/// The sound outlet of a game object: plays clips once at the pitch it is set to. It remembers what it played
-/// (tests and the log read it) and hands each clip to the audio output when the engine has one.
+/// The sound outlet of a game object: plays clips once, at the pitch it is set to, through the audio source on
+/// its node, and remembers the names of the clips it played lately (what a player would have heard).
 /// </summary>
 public class ClipPlayer : Component
 {
     const int KEEP = 64;
     readonly List<string> _played = new();
+    AudioSource? _source;
 
     public float Pitch { get; set; } = 1f;
     public float Volume { get; set; } = 1f;
@@ -17,17 +18,18 @@ public class ClipPlayer : Component
     /// <summary>The names of the clips played lately, oldest first.</summary>
     public IReadOnlyList<string> Played => _played;
 
-    /// <summary>Everything played, with the pitch; the audio output listens here.</summary>
-    public static event Action<AudioClip, float, float>? ClipPlayed;
-
     internal override bool HasUpdate => false;
+
+    protected override void Awake() => _source = GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
 
     public void PlayOneShot(AudioClip? clip)
     {
         if (clip == null) return;
         if (_played.Count == KEEP) _played.RemoveAt(0);
         _played.Add(clip.Name);
-        ClipPlayed?.Invoke(clip, Pitch, Volume);
+        if (_source == null) return;
+        _source.Pitch = Pitch;
+        _source.PlayOneShot(clip, Volume);
     }
 
     /// <summary>The "sound" setting: effects play only while it is on.</summary>
