@@ -82,6 +82,40 @@ public sealed class AirHockeyTests : DuelFixture
     }
 
     [Fact]
+    public void A_puck_nudged_out_of_the_goal_and_back_in_before_it_is_put_back_scores_once()
+    {
+        StartPvp(SCENE);
+        Score(ZOL.Player.BLUE);
+        Host.Run(0.2f);
+        ShootInto(ZOL.Player.RED);
+        Host.Run(0.5f);
+        Assert.Equal((1, 0), (Table.BlueScore, Table.RedScore));
+        Host.Run(0.5f);
+        Assert.Equal(new Vector2(2f, 0), Puck.Node.Position.XY());
+        Assert.Equal((1, 0), (Table.BlueScore, Table.RedScore));
+    }
+
+    [Fact]
+    public void A_finger_held_through_a_pause_no_longer_drags_after_it()
+    {
+        StartPvp(SCENE);
+        var blue = Table.BluePaddle!;
+        Host.PointerDown(ToScreen(new Vector2(-5, 0)), 1);
+        Host.Step(2);
+        Assert.Equal(1, blue.TouchFingerId);
+        PressKey(Key.P);
+        Assert.Equal(-1, blue.TouchFingerId);
+        Settle();
+        PressKey(Key.Escape);
+        WaitForPlay();
+        var at = blue.Position;
+        Host.PointerMove(ToScreen(new Vector2(-4, 2)), 1);
+        Host.Step(4);
+        Assert.Equal(at, blue.Position);
+        Assert.Equal(-1, blue.TouchFingerId);
+    }
+
+    [Fact]
     public void The_seventh_goal_ends_the_game_two_seconds_later_with_seven_on_the_board()
     {
         StartPvp(SCENE);

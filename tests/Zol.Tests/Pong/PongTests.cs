@@ -137,6 +137,29 @@ public sealed class PongTests : DuelFixture
         Assert.Equal(15f, TheBall.Speed);
     }
 
+    [Fact]
+    public void A_pause_during_the_fire_freeze_keeps_the_world_stopped_until_the_resume_countdown_ends()
+    {
+        StartPvp(SCENE);
+        for (int i = 0; i < 25; i++) Hit(i % 2 == 0 ? Table.BluePaddle! : Table.RedPaddle!);
+        Assert.True(Table.IsFireMode);
+        Host.Run(0.3f);
+        PressKey(Key.P);
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Assert.Equal(Vector3.Zero, Table.GameWorld!.LocalPosition);
+        Host.Run(1.5f);
+        Assert.False(Physics2D.autoSimulation);
+        var at = TheBall.Node.Position;
+        PressKey(Key.Escape);
+        Assert.False(Physics2D.autoSimulation);
+        Assert.True(Host.RunUntil(() => Flow.IsInGame(), 3));
+        Assert.True(Physics2D.autoSimulation);
+        Assert.Equal(at, TheBall.Node.Position);
+        Host.Run(0.2f);
+        Assert.NotEqual(at, TheBall.Node.Position);
+        Assert.NotEqual(Vector3.Zero, Table.GameWorld.LocalPosition);
+    }
+
     [Theory]
     [InlineData(ZOL.Player.RED, -1f)]
     [InlineData(ZOL.Player.BLUE, 1f)]
