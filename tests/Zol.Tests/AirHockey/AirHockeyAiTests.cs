@@ -5,7 +5,7 @@ using HockeyGame = Zol.AirHockey.AirHockey;
 
 namespace Zol.Tests.AirHockey;
 
-public sealed class AirHockeyAiTests : DuelFixture
+public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output) : DuelFixture
 {
     const string SCENE = "AirHockey";
     static HockeyGame Table => HockeyGame.Instance!;
@@ -138,6 +138,7 @@ public sealed class AirHockeyAiTests : DuelFixture
             HoldKeys(keys, wanted, held);
             return Flow.GameOverWindow!.Node.ActiveSelf;
         }, 600);
+        output.WriteLine($"{Table.BlueScore}:{Table.RedScore} after {Host.Engine.Clock.Time:0} s of play");
         Assert.True(over, $"the match stalled at {Table.BlueScore}:{Table.RedScore}, puck at {Puck.Node.Position}");
         Assert.True(Table.BlueScore == 7 || Table.RedScore == 7);
         Assert.Equal(Table.BlueScore == 7 ? ZOL.Player.BLUE : ZOL.Player.RED, Flow.GameOverWindow!.winner);

@@ -6,7 +6,7 @@ using PongGame = Zol.Pong.Pong;
 
 namespace Zol.Tests.Pong;
 
-public sealed class PongAiTests : DuelFixture
+public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : DuelFixture
 {
     const string SCENE = "Pong";
     static PongGame Table => PongGame.Instance!;
@@ -77,6 +77,7 @@ public sealed class PongAiTests : DuelFixture
             HoldKeys(keys, wanted, held);
             return Flow.GameOverWindow!.Node.ActiveSelf;
         }, 600);
+        output.WriteLine($"{Table.BlueScore}:{Table.RedScore} after {Host.Engine.Clock.Time:0} s of play");
         Assert.True(over, $"the match stalled at {Table.BlueScore}:{Table.RedScore}");
         Assert.True(Table.BlueScore == 5 || Table.RedScore == 5);
     }
