@@ -215,6 +215,20 @@ public sealed class AirHockeyTests : DuelFixture
     }
 
     [Fact]
+    public void The_second_gamepads_stick_moves_reds_mallet()
+    {
+        StartPvp(SCENE);
+        var red = Table.RedPaddle!;
+        var start = red.Position;
+        Host.SetGamepad(1, new GamepadSnapshot(true, "pad", LeftStick: new Vector2(0, -1)));
+        Host.Run(0.3f);
+        Host.SetGamepad(1, new GamepadSnapshot(true, "pad"));
+        Host.Step(2);
+        Assert.True(red.Position.Y < start.Y - 2f, $"red moved from {start} to {red.Position}");
+        Assert.Equal(start.X, red.Position.X, 3);
+    }
+
+    [Fact]
     public void Pausing_stops_the_world_until_the_resume_countdown_ends()
     {
         StartPvp(SCENE);

@@ -298,6 +298,8 @@ public static class AirHockeyScene
         float near = PADDLE_RADIUS / halfWidth, far = (HALF_LENGTH - PUCK_RADIUS + 0.1f) / halfWidth;
         float y = (HALF_WIDTH - PADDLE_RADIUS) / CAMERA_HALF_HEIGHT;
         paddle.MovementZone = side == ZOL.Player.BLUE ? new Rect(-far, -y, -near, y) : new Rect(near, -y, far, y);
+        // Gamepad 1 plays blue, gamepad 2 red.
+        paddle.GamepadIndex = side == ZOL.Player.BLUE ? 0 : 1;
         if (side == ZOL.Player.BLUE)
             (paddle.UpKey, paddle.DownKey, paddle.LeftKey, paddle.RightKey) = (Key.W, Key.S, Key.A, Key.D);
         else

@@ -21,7 +21,9 @@ public class Paddle : Component
     public Key DownKey { get; set; }
     public Key LeftKey { get; set; }
     public Key RightKey { get; set; }
-    /// <summary>World units per second while a movement key is held.</summary>
+    /// <summary>The gamepad whose stick (or D-pad) moves it like the keys; -1 for none.</summary>
+    public int GamepadIndex { get; set; } = -1;
+    /// <summary>World units per second while a movement key is held (or the stick is pushed all the way).</summary>
     public float KeySpeed { get; set; } = 13f;
 
     // A swing longer than this in one physics step would jump over the puck instead of pushing it.
@@ -137,8 +139,10 @@ public class Paddle : Component
         if (DownKey != Key.None && Input.GetKey(DownKey)) dir.Y -= 1;
         if (LeftKey != Key.None && Input.GetKey(LeftKey)) dir.X -= 1;
         if (RightKey != Key.None && Input.GetKey(RightKey)) dir.X += 1;
+        if (dir != Vector2.Zero) dir = dir.Normalized();
+        else if (GamepadIndex >= 0 && Gamepads.Get(GamepadIndex).Connected) dir = Gamepads.Get(GamepadIndex).Move;
         if (dir == Vector2.Zero) return;
         // From where the last move sends it (the body gets there at the next physics step).
-        MoveTo(_target + dir.Normalized() * KeySpeed * Time.deltaTime - TouchOffset);
+        MoveTo(_target + dir * KeySpeed * Time.deltaTime - TouchOffset);
     }
 }

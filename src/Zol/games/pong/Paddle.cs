@@ -15,7 +15,9 @@ public class Paddle : Component
     public bool InputEnabled { get; set; } = true;
     public Key UpKey { get; set; }
     public Key DownKey { get; set; }
-    /// <summary>World units per second while a key is held.</summary>
+    /// <summary>The gamepad whose stick (or D-pad) moves it like the keys; -1 for none.</summary>
+    public int GamepadIndex { get; set; } = -1;
+    /// <summary>World units per second while a key is held (or the stick is pushed all the way).</summary>
     public float KeySpeed { get; set; } = 11f;
     /// <summary>How far from the centre line the keys may take the bat (fingers are not limited).</summary>
     public float KeyLimit { get; set; } = float.PositiveInfinity;
@@ -102,6 +104,7 @@ public class Paddle : Component
         float dir = 0;
         if (UpKey != Key.None && Input.GetKey(UpKey)) dir += 1;
         if (DownKey != Key.None && Input.GetKey(DownKey)) dir -= 1;
+        if (dir == 0 && GamepadIndex >= 0 && Gamepads.Get(GamepadIndex).Connected) dir = Gamepads.Get(GamepadIndex).Move.Y;
         if (dir == 0) return;
         float y = Math.Clamp(_targetY + dir * KeySpeed * Time.deltaTime, -KeyLimit, KeyLimit);
         MoveTo(new Vector2(Node.Position.X, y));

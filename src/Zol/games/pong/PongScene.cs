@@ -206,6 +206,8 @@ public static class PongScene
         paddle.Player = side;
         paddle.KeyLimit = HALF_WIDTH - PaddleSize.Y / 2;
         (paddle.UpKey, paddle.DownKey) = side == ZOL.Player.BLUE ? (Key.W, Key.S) : (Key.Up, Key.Down);
+        // Gamepad 1 plays blue, gamepad 2 red.
+        paddle.GamepadIndex = side == ZOL.Player.BLUE ? 0 : 1;
         node.SetActive(true);
         return paddle;
     }
