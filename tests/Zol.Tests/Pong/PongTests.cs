@@ -266,6 +266,13 @@ public sealed class PongTests : DuelFixture
         Host.PointerUp(ToScreen(new Vector2(-2, 2.5f)), 1);
         Host.Step(2);
         Assert.Equal(-1, blue.TouchFingerId);
+
+        // Gamepad 1 is blue's: its D-pad moves the bat like W and S.
+        Host.SetGamepad(0, new GamepadSnapshot(true, "pad", Buttons: GamepadButton.DPadDown));
+        Host.Run(0.3f);
+        Host.SetGamepad(0, new GamepadSnapshot(true, "pad"));
+        Host.Step(2);
+        Assert.InRange(blue.Node.Position.Y, -1f, 0.1f);
     }
 
     sealed class Near : IEqualityComparer<Vector2>
