@@ -73,6 +73,12 @@ public sealed class AirHockeyTests : DuelFixture
         Assert.Equal(Vector2.Zero, Puck.Node.Position.XY());
         Assert.Equal(Vector2.Zero, Puck.Velocity);
 
+        // Squeezed out past a rail and lying still there, short of 14 units, it is out of reach: back it comes.
+        Puck.Body.Position = new Vector2(-3f, 5.8f);
+        Puck.Body.Velocity = new Vector2(0, 0.1f);
+        Host.Step(3);
+        Assert.Equal(Vector2.Zero, Puck.Node.Position.XY());
+
         Score(ZOL.Player.RED);
         Puck.Body.Position = new Vector2(15f, 0);
         Host.Run(0.5f);

@@ -272,6 +272,8 @@ public static class AirHockeyScene
         var ball = node.AddComponent<Ball>();
         ball.PongHitClips = AirHockeySounds.Hits;
         ball.PointClip = AirHockeySounds.Goal;
+        float frameX = HALF_LENGTH + POCKET_DEPTH + RAIL, frameY = HALF_WIDTH + RAIL;
+        ball.TableFrame = new Rect(-frameX, -frameY, 2 * frameX, 2 * frameY);
         ball.HitEffectsParent = hitEffects;
         ball.HitEffectTemplate = parent => HitEffect.Create(parent, ZOL.HexToColor("ffc93c"), 0.6f, ORDER_HITS);
         node.SetActive(true);

@@ -18,6 +18,11 @@ public class Ball : Component
     public float MaxVelocityMagnitude { get; set; } = 50f;
     public AudioClip?[] PongHitClips { get; set; } = [];
     public AudioClip? PointClip { get; set; }
+    /// <summary>
+    /// The table's outer frame; a puck squeezed out past it that comes to rest there (short of
+    /// <see cref="OUT_OF_TABLE_DISTANCE"/>) is out of everyone's reach and is put back too. Null: no frame.
+    /// </summary>
+    public Rect? TableFrame { get; set; }
     public Node? HitEffectsParent { get; set; }
     public Func<Node, HitEffect>? HitEffectTemplate { get; set; }
 
@@ -49,11 +54,20 @@ public class Ball : Component
         if (v.Length() > MaxVelocityMagnitude) _rigidbody.Velocity = v.Normalized() * MaxVelocityMagnitude;
 
         var game = AirHockey.Instance;
-        if (Node.Position.XY().Length() > OUT_OF_TABLE_DISTANCE && (game == null || !game.BallWillReset))
+        if (IsOffTable() && (game == null || !game.BallWillReset))
         {
             _rigidbody.Velocity = Vector2.Zero;
             _rigidbody.Position = Vector2.Zero;
         }
+    }
+
+    const float RESTING_SPEED = 0.5f;
+
+    bool IsOffTable()
+    {
+        var p = Node.Position.XY();
+        if (p.Length() > OUT_OF_TABLE_DISTANCE) return true;
+        return TableFrame is { } frame && !frame.Contains(p) && _rigidbody.Velocity.Length() < RESTING_SPEED;
     }
 
     protected internal override void OnCollisionEnter2D(Collision2D collision)
