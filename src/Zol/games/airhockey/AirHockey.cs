@@ -81,6 +81,13 @@ public class AirHockey : Component
         if (player == ZOL.Player.RED) _redScore++;
         else _blueScore++;
         UpdateScores();
+        // The number that changed jumps.
+        var label = player == ZOL.Player.RED ? RedScoreText : BlueScoreText;
+        if (label != null)
+        {
+            Tween.Complete(label.Node);
+            label.Node.PunchScale(new Vector3(0.45f, 0.45f, 0), 0.45f, vibrato: 6).SetTarget(label.Node);
+        }
         CheckForWinner();
         StartRoutine(ResetBall(player));
     }

@@ -36,6 +36,7 @@ public static class AirHockeyScene
     static readonly Color Surface = ZOL.HexToColor("eef6fb");
     static readonly Color PuckColor = ZOL.HexToColor("23283a");
 
+    static readonly float[] Sides = [-1f, 1f];
     static Texture? _surface, _icon;
 
     public static void Register() =>
@@ -97,7 +98,7 @@ public static class AirHockeyScene
         Solid(table, "TopRail", new Vector2(0, HALF_WIDTH + RAIL / 2), new Vector2(2 * outerX, RAIL));
         Solid(table, "BottomRail", new Vector2(0, -HALF_WIDTH - RAIL / 2), new Vector2(2 * outerX, RAIL));
         float endLength = HALF_WIDTH - GOAL_HALF_WIDTH;
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             float x = side * (HALF_LENGTH + RAIL / 2);
             Solid(table, "EndRail", new Vector2(x, GOAL_HALF_WIDTH + endLength / 2 + RAIL / 2), new Vector2(RAIL, endLength + RAIL));
@@ -108,7 +109,7 @@ public static class AirHockeyScene
             Solid(table, "PocketSide", new Vector2(sideX, GOAL_HALF_WIDTH + RAIL / 2), new Vector2(POCKET_DEPTH, RAIL));
             Solid(table, "PocketSide", new Vector2(sideX, -GOAL_HALF_WIDTH - RAIL / 2), new Vector2(POCKET_DEPTH, RAIL));
             // Cut corners, so a puck never lies dead in a corner out of every mallet's reach.
-            foreach (float up in new[] { -1f, 1f })
+            foreach (float up in Sides)
             {
                 var corner = new Node("Corner", table);
                 corner.LocalPosition = new Vector3(side * HALF_LENGTH, up * HALF_WIDTH, 0);
@@ -204,7 +205,7 @@ public static class AirHockeyScene
     {
         float outerX = HALF_LENGTH + RAIL;
         // Pockets: dark, glowing faintly in the colour of the side that defends them.
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             var color = side < 0 ? ZOL.BlueColor : ZOL.RedColor;
             float cx = side * (HALF_LENGTH + (POCKET_DEPTH + RAIL) / 2);
@@ -217,8 +218,8 @@ public static class AirHockeyScene
         p.FillRoundedRect(new Vector2(0, HALF_WIDTH + RAIL / 2), new Vector2(2 * outerX, RAIL), 0.3f, Color.White, top);
         p.FillRoundedRect(new Vector2(0, -HALF_WIDTH - RAIL / 2), new Vector2(2 * outerX, RAIL), 0.3f, Color.White, top);
         float endLength = HALF_WIDTH - GOAL_HALF_WIDTH + RAIL;
-        foreach (float side in new[] { -1f, 1f })
-            foreach (float up in new[] { -1f, 1f })
+        foreach (float side in Sides)
+            foreach (float up in Sides)
             {
                 var c = new Vector2(side * (HALF_LENGTH + RAIL / 2), up * (GOAL_HALF_WIDTH + endLength / 2));
                 p.FillRoundedRect(c, new Vector2(RAIL, endLength), 0.3f, Color.White, new Gradient(RailColor, RailTop, 0f));

@@ -266,8 +266,9 @@ public static class PongScene
         var top = new Gradient(WallColor.Shade(0.8f), WallColor, 90f);
         p.FillRoundedRect(new Vector2(0, HALF_WIDTH + WALL / 2), new Vector2(2 * outerX, WALL), 0.22f, Color.White, top);
         p.FillRoundedRect(new Vector2(0, -HALF_WIDTH - WALL / 2), new Vector2(2 * outerX, WALL), 0.22f, Color.White, top);
-        foreach (var (x, color) in new[] { (-1f, ZOL.BlueColor), (1f, ZOL.RedColor) })
+        for (float x = -1f; x <= 1f; x += 2f)
         {
+            var color = x < 0 ? ZOL.BlueColor : ZOL.RedColor;
             var c = new Vector2(x * (HALF_LENGTH + BACK_WALL / 2), 0);
             p.FillRect(c - new Vector2(x * 0.25f, 0), new Vector2(0.5f, 2 * HALF_WIDTH), Color.White,
                 new Gradient(color.WithAlpha(x < 0 ? 0.35f : 0f), color.WithAlpha(x < 0 ? 0f : 0.35f), 0f));
@@ -280,6 +281,8 @@ public static class PongScene
         ZOL.HexToColor("5c0d0b"), ZOL.HexToColor("7a140d"), ZOL.HexToColor("96200f"), ZOL.HexToColor("b33412"),
         ZOL.HexToColor("cc4a15"), ZOL.HexToColor("e0661b"),
     ];
+
+    static readonly Color[] FlameLayers = [ZOL.HexToColor("d2361a"), ZOL.HexToColor("f07a1e"), ZOL.HexToColor("ffc640")];
 
     static void DrawFire(Painter p, Node fire)
     {
@@ -304,7 +307,7 @@ public static class PongScene
         if (grown <= 0) return;
         var origin = fire.Position.XY();
         Vector2 Local(float x, float y) => (new Vector2(x, y) - origin) / scale;
-        Color[] layers = [ZOL.HexToColor("d2361a"), ZOL.HexToColor("f07a1e"), ZOL.HexToColor("ffc640")];
+        var layers = FlameLayers;
         Span<Vector2> tongue = stackalloc Vector2[3];
         for (int layer = 0; layer < layers.Length; layer++)
         {
