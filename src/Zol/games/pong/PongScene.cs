@@ -224,18 +224,18 @@ public static class PongScene
         return new Color(k, k, k, a);
     }, "pong:ball");
 
+    /// <summary>A white pill (tinted by the bat's colour), lit from the left, with a bright stripe down its middle.</summary>
     static Texture PaintBat() => Texture.Paint(24, 140, (x, y) =>
     {
-        float u = (x + 0.5f) / 24, v = (y + 0.5f) / 140;
-        float hw = 0.5f, hh = 0.5f, rx = 0.5f, ry = rx * 24f / 140f;
-        // A pill: rounded ends, a bright stripe down the middle.
-        float dx = MathF.Abs(u - 0.5f), dy = MathF.Max(0, MathF.Abs(v - 0.5f) - (hh - ry));
-        float d = MathF.Sqrt(dx / hw * (dx / hw) + dy / ry * (dy / ry));
-        float a = Mathf.Clamp01((1 - d) * 12);
-        float k = 0.75f + 0.25f * (1 - MathF.Abs(u - 0.4f) * 2.2f);
-        float stripe = MathF.Abs(u - 0.5f) < 0.1f ? 1.2f : 1f;
-        float c = Mathf.Clamp01(k * stripe);
-        return new Color(Mathf.Clamp01(c + (stripe > 1 ? 0.25f : 0)), Mathf.Clamp01(c + (stripe > 1 ? 0.25f : 0)), Mathf.Clamp01(c + (stripe > 1 ? 0.25f : 0)), a);
+        const float W = 24, H = 140, R = W / 2;
+        float px = x + 0.5f, py = y + 0.5f;
+        // Distance from the pill's spine, the segment between the centres of its two round ends.
+        float dy = MathF.Max(0, MathF.Abs(py - H / 2) - (H / 2 - R));
+        float d = MathF.Sqrt((px - R) * (px - R) + dy * dy);
+        float a = Mathf.Clamp01(R - d + 0.5f);
+        float light = 0.72f + 0.28f * Mathf.Clamp01(1 - MathF.Abs(px - W * 0.4f) / R);
+        if (MathF.Abs(px - R) < W * 0.1f) light = MathF.Min(1f, light + 0.3f);
+        return new Color(light, light, light, a);
     }, "pong:bat");
 
     // ------------------------------------------------------------------ table
