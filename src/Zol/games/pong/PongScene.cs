@@ -28,7 +28,7 @@ public static class PongScene
     static readonly Color Floor = ZOL.HexToColor("17244a");
     static readonly Color FloorLight = ZOL.HexToColor("223a70");
     static readonly Color WallColor = ZOL.HexToColor("9fb3e0");
-    static readonly Color FireColor = ZOL.HexToColor("ff8a1e");
+    static readonly Color FireColor = ZOL.HexToColor("ffdc7a");
 
     static Texture? _ball, _bat, _icon;
 
@@ -160,7 +160,7 @@ public static class PongScene
         sprite.Texture = _ball ??= PaintBall();
         sprite.Size = new Vector2(BALL_SIZE, BALL_SIZE);
         sprite.SortingOrder = ORDER_BALL;
-        glow.OnDraw = p => p.FillCircle(Vector2.Zero, BALL_SIZE * 0.9f, sprite.Color.WithAlpha(0.16f));
+        glow.OnDraw = p => p.FillCircle(Vector2.Zero, BALL_SIZE * 0.9f, sprite.Color.WithAlpha(sprite.Color == Color.White ? 0.16f : 0.45f));
 
         var ball = node.AddComponent<Ball>();
         ball.Sprite = sprite;
