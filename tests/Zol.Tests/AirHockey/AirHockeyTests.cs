@@ -45,8 +45,11 @@ public sealed class AirHockeyTests : DuelFixture
     [InlineData(ZOL.Player.RED, -2f)]
     public void One_second_after_a_goal_the_puck_stands_still_in_the_half_of_the_side_that_conceded(ZOL.Player scorer, float x)
     {
+        SoundOn(true);
         StartPvp(SCENE);
         Score(scorer);
+        Assert.Equal("airhockey_goal", Puck.AudioSource!.Played[^1]);
+        Assert.Equal(1f, Puck.AudioSource.Pitch);
         Assert.True(Table.BallWillReset);
         Assert.Equal(Vector2.Zero, Puck.Velocity);
         var inGoal = Puck.Node.Position.XY();
@@ -57,6 +60,7 @@ public sealed class AirHockeyTests : DuelFixture
         Host.Run(0.15f);
         Assert.False(Table.BallWillReset);
         Assert.Equal(new Vector2(x, 0), Puck.Node.Position.XY());
+        Assert.Equal("airhockey_start", Puck.AudioSource.Played[^1]);
         Host.Run(0.5f);
         Assert.Equal(new Vector2(x, 0), Puck.Node.Position.XY());
         Assert.Equal(scorer == ZOL.Player.BLUE ? "1" : "0", Table.BlueScoreText!.text);

@@ -215,6 +215,7 @@ public sealed class PongTests : DuelFixture
     [Fact]
     public void The_fifth_point_ends_the_game_two_seconds_later_and_freezes_the_ball()
     {
+        SoundOn(false);
         StartPvp(SCENE);
         for (int i = 0; i < 4; i++)
         {
@@ -235,6 +236,9 @@ public sealed class PongTests : DuelFixture
         Host.Run(2f);
         Assert.Equal(at, TheBall.Node.Position);
         Assert.Equal(Vector2.Zero, TheBall.Velocity);
+        // With the sound setting off, no hit, point or serve was heard all game.
+        Assert.Empty(TheBall.AudioSource!.Played);
+        Assert.Empty(Table.GetComponent<Zol.AirHockey.ClipPlayer>()!.Played);
     }
 
     [Fact]
