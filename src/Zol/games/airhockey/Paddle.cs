@@ -90,6 +90,7 @@ public class Paddle : Component
         {
             // A finger held across a pause or the countdown does not carry on dragging afterwards.
             _touchFingerId = -1;
+            _target = Position;
             return;
         }
         FollowFingers();
