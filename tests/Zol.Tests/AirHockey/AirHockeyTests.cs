@@ -49,6 +49,8 @@ public sealed class AirHockeyTests : DuelFixture
         StartPvp(SCENE);
         Score(scorer);
         Assert.Equal("airhockey_goal", Puck.AudioSource!.Played[^1]);
+        Assert.True(Table.GoalFlash(scorer) > 0.9f);
+        Assert.Equal(0f, Table.GoalFlash(PlayerUtil.GetOther(scorer)));
         Assert.Equal(1f, Puck.AudioSource.Pitch);
         Assert.True(Table.BallWillReset);
         Assert.Equal(Vector2.Zero, Puck.Velocity);
@@ -61,6 +63,7 @@ public sealed class AirHockeyTests : DuelFixture
         Assert.False(Table.BallWillReset);
         Assert.Equal(new Vector2(x, 0), Puck.Node.Position.XY());
         Assert.Equal("airhockey_start", Puck.AudioSource.Played[^1]);
+        Assert.Equal(0f, Table.GoalFlash(scorer));
         Host.Run(0.5f);
         Assert.Equal(new Vector2(x, 0), Puck.Node.Position.XY());
         Assert.Equal(scorer == ZOL.Player.BLUE ? "1" : "0", Table.BlueScoreText!.text);

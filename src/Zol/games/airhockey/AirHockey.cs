@@ -28,10 +28,16 @@ public class AirHockey : Component
 
     int _blueScore, _redScore;
     bool _winnerDeclared;
+    ZOL.Player _lastScorer = ZOL.Player.NONE;
+    float _lastGoalAt = float.NegativeInfinity;
 
     public bool BallWillReset { get; private set; }
     public int BlueScore => _blueScore;
     public int RedScore => _redScore;
+
+    /// <summary>How brightly the goal that <paramref name="scorer"/> just hit still flashes: 1 at the goal, 0 a second later.</summary>
+    public float GoalFlash(ZOL.Player scorer) =>
+        scorer == _lastScorer ? Mathf.Clamp01(1f - (Time.time - _lastGoalAt) / RESET_DELAY) : 0f;
 
     protected override void Awake()
     {
@@ -80,6 +86,8 @@ public class AirHockey : Component
     {
         if (player == ZOL.Player.RED) _redScore++;
         else _blueScore++;
+        _lastScorer = player == ZOL.Player.RED ? ZOL.Player.RED : ZOL.Player.BLUE;
+        _lastGoalAt = Time.time;
         UpdateScores();
         // The number that changed jumps.
         var label = player == ZOL.Player.RED ? RedScoreText : BlueScoreText;

@@ -211,6 +211,12 @@ public static class AirHockeyScene
             float cx = side * (HALF_LENGTH + (POCKET_DEPTH + RAIL) / 2);
             p.FillRoundedRect(new Vector2(cx, 0), new Vector2(POCKET_DEPTH + RAIL, 2 * GOAL_HALF_WIDTH + 2 * RAIL), 0.35f, RailColor);
             p.FillRect(new Vector2(side * (HALF_LENGTH + POCKET_DEPTH / 2), 0), new Vector2(POCKET_DEPTH, 2 * GOAL_HALF_WIDTH), ZOL.HexToColor("10152a"));
+            // A goal lights the pocket up in the scorer's colour for a moment.
+            var scorer = side < 0 ? ZOL.Player.RED : ZOL.Player.BLUE;
+            float flash = AirHockey.Instance?.GoalFlash(scorer) ?? 0f;
+            if (flash > 0)
+                p.FillRect(new Vector2(side * (HALF_LENGTH + POCKET_DEPTH / 2), 0), new Vector2(POCKET_DEPTH, 2 * GOAL_HALF_WIDTH),
+                    (scorer == ZOL.Player.RED ? ZOL.RedColor : ZOL.BlueColor).WithAlpha(0.75f * flash));
             p.FillRect(new Vector2(side * (HALF_LENGTH + 0.06f), 0), new Vector2(0.12f, 2 * GOAL_HALF_WIDTH), color.WithAlpha(0.9f));
         }
         // The frame: four rails with a lighter top edge, leaving the goal mouths open.
