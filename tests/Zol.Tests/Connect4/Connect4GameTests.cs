@@ -233,7 +233,19 @@ public sealed class Connect4GameTests : ShellFixture
     [Fact]
     public void Keys_held_across_a_pause_do_not_play_and_the_pause_window_takes_enter()
     {
-        StartTwoPlayerGame();
+        // Enter on the instructions starts a two-player game and is not also red's drop. Only a game red begins
+        // shows it, so the scene is opened again until red begins (the odds of never are one in a million).
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            StartScene(SCENE);
+            PressKey(Key.Enter);
+            Assert.Equal(GameMode.PVP, Flow.Mode);
+            Assert.True(Flow.IsInGame());
+            Assert.Equal(0, DiscsShown);
+            if (Game.TurnSystem!.Current == ZOL.Player.RED) break;
+        }
+        Assert.Equal(ZOL.Player.RED, Game.TurnSystem!.Current);
+
         Press("BluePause");
         Settle();
         PressKey(Key.F);
