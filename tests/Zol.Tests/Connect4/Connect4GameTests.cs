@@ -52,6 +52,8 @@ public sealed class Connect4GameTests : ShellFixture
 
     int DiscsShown => Table.Columns.Sum(c => c.DiskIndex);
 
+    int SoundsStarted => ((SilentAudioDevice)Host.Engine.System<AudioSystem>().Device).Started;
+
     GameOverWindow GameOver => Find<GameOverWindow>("GameOverWindow");
 
     C4SidePanel Panel(ZOL.Player side) => Host.Engine.FindAll<C4SidePanel>().Single(p => p.Player == side);
@@ -88,9 +90,13 @@ public sealed class Connect4GameTests : ShellFixture
         Assert.Equal(second, Table.GetDisk(1, 2)!.Color);
         Assert.True(Flow.IsInGame());
 
+        Database.Settings.SetBool(SettingsFile.SOUND, true);
+        int sounds = SoundsStarted;
         ClickColumn(0);
         Assert.Equal(ZOLGame.GameState.GameOver, Flow.GetState());
         Assert.Equal(first, App.CompletedGames.Single().Winner);
+        // The chime of the win and the tick of the move.
+        Assert.Equal(sounds + 2, SoundsStarted);
         Assert.All(Table.Columns, c => Assert.False(c.Button.Interactable));
 
         // The four winning discs blink; the others stay as they are; all end fully visible.
@@ -143,10 +149,14 @@ public sealed class Connect4GameTests : ShellFixture
     }
 
     [Fact]
-    public void A_tap_on_a_full_column_changes_nothing()
+    public void A_tap_on_a_full_column_changes_nothing_and_is_silent()
     {
+        Database.Settings.SetBool(SettingsFile.SOUND, true);
         StartTwoPlayerGame();
+        int sounds = SoundsStarted;
         ClickColumns("000000");
+        Assert.Equal(sounds + 6, SoundsStarted);
+        sounds = SoundsStarted;
         var turn = Game.TurnSystem!.Current;
         int moves = Game.State!.NumberOfMoves;
         var colors = Enumerable.Range(0, 6).Select(r => Table.GetDisk(0, r)!.Color).ToList();
@@ -158,9 +168,11 @@ public sealed class Connect4GameTests : ShellFixture
         Assert.Equal(6, DiscsShown);
         Assert.Equal(colors, Enumerable.Range(0, 6).Select(r => Table.GetDisk(0, r)!.Color));
         Assert.True(Flow.IsInGame());
+        Assert.Equal(sounds, SoundsStarted);
 
         ClickColumn(1);
         Assert.Equal(7, DiscsShown);
+        Assert.Equal(sounds + 1, SoundsStarted);
     }
 
     [Fact]

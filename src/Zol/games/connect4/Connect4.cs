@@ -164,7 +164,7 @@ public sealed class Connect4 : Component
             Table.SetButtonsEnabled(false);
             Table.ConnectedFourAnimation();
             _game.Win(mover, WIN_WINDOW_DELAY);
-            ShellServices.PlaySound("correct", 0.5f);
+            AudioManager.playSoundS("correct", 0.5f);
         }
         else if (_state.NumberOfMoves == C4State.CELL_COUNT)
         {
@@ -176,6 +176,6 @@ public sealed class Connect4 : Component
             TurnSystem.Switch();
         }
         VibrationsService.Vibrate(Vibrations.VibrationEventType.OnButtonClick);
-        ShellServices.PlaySound("tap", 1f);
+        AudioManager.playSoundS("tap", 1f);
     }
 }
