@@ -15,6 +15,7 @@ public static class SceneCatalog
         Resources.Register(typeof(SceneCatalog).Assembly);
         Gallery.Register();
         ShellScenes.Register();
+        Connect4.Connect4Scene.Register();
         AirHockey.AirHockeyScene.Register();
         Pong.PongScene.Register();
     }

@@ -27,6 +27,7 @@ public static partial class Gallery
         RegisterToolkitPages();
         ServicesGallery.Register();
         ShellGallery.Register();
+        Connect4.Connect4Gallery.Register();
         Pong.PongShowcase.Register();
     }
 
