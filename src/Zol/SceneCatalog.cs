@@ -18,6 +18,7 @@ public static class SceneCatalog
         Connect4.Connect4Scene.Register();
         AirHockey.AirHockeyScene.Register();
         Pong.PongScene.Register();
+        MathWars.MathWarsScene.Register();
     }
 
     /// <summary>The scene the command line asks for; throws with a message when it names none.</summary>

@@ -29,6 +29,7 @@ public static partial class Gallery
         ShellGallery.Register();
         Connect4.Connect4Gallery.Register();
         Pong.PongShowcase.Register();
+        MathWars.MathWarsGallery.Register();
     }
 
     public static void AddPage(string name, Action build)

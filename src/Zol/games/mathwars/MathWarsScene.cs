@@ -1,0 +1,147 @@
+using System.Numerics;
+using Zol.Platform;
+
+namespace Zol.MathWars;
+
+/// <summary>
+/// The Math wars screen. Both players sit in front of it, so each side's problem, timer and four answers
+/// stand upright on its own half: blue on the left, red on the right, the score between them at the top.
+/// </summary>
+public static class MathWarsScene
+{
+    // Layout in canvas units (1920 × 1080, origin at the centre of each half).
+    const float HALF_WIDTH = 960;
+    static readonly Vector2 CardPosition = new(0, 80);
+    static readonly Vector2 CardSize = new(800, 290);
+    const float TIMER_DIAMETER = 150;
+    static readonly Vector2 AnswerRowPosition = new(0, -275);
+    static readonly Vector2 AnswerSize = new(200, 200);
+    const float ANSWER_SPACING = 24;
+    const float PROBLEM_FONT = 124;
+    const float BAND_HEIGHT = 14;
+    const float ANSWER_FONT = 84;
+
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static void Register() =>
+        GameCatalogue.Register(GameIds.MATH_WARS, pveSupported: true, Build, MathWarsArt.Icon());
+
+    public static void Build()
+    {
+        Engine.Current!.Screen.KeepAspect = true;
+        var camera = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.BackgroundColor = Theme.BackdropColor;
+
+        var canvas = UI.CreateCanvas("GameCanvas");
+        var c = canvas.Node;
+        var backdrop = UI.CreateNode(c, "Backdrop");
+        backdrop.RectOf().Stretch();
+        backdrop.AddComponent<MathWarsBackdrop>();
+
+        var shell = GameSceneShell.Create(GameIds.MATH_WARS);
+        var game = shell.Node.AddComponent<MathWars>();
+        game.answerButtonPrefab = CreateAnswerButton;
+
+        var blue = Half(c, "BlueSide", -1);
+        var red = Half(c, "RedSide", 1);
+        (game.blueProblem, game.blueTimer, game.blueTimerRing, game.blueAnswersContainer) = SideContent(blue, ZOL.BlueColor);
+        (game.redProblem, game.redTimer, game.redTimerRing, game.redAnswersContainer) = SideContent(red, ZOL.RedColor);
+
+        shell.AddScoreSystem();
+        shell.AddPlayerBars();
+        shell.Activate();
+    }
+
+    /// <summary>One player's half of the screen; side −1 is the left, +1 the right.</summary>
+    static Node Half(Node canvas, string name, int side)
+    {
+        var node = UI.CreateNode(canvas, name);
+        node.RectOf().Place(Center, new Vector2(side * HALF_WIDTH / 2, 0), new Vector2(HALF_WIDTH, 1080));
+        return node;
+    }
+
+    static (Text problem, Text timer, Image ring, Node answers) SideContent(Node half, Color side)
+    {
+        var card = Theme.Panel(half, "ProblemCard", Theme.PanelColor, 44).At(Center, CardPosition, CardSize);
+        // A band of the player's colour along the bottom of the card says whose problem it is.
+        var band = UI.CreateNode(card.Node, "Band");
+        var bandImage = band.AddComponent<Image>();
+        bandImage.Shape = ImageShape.RoundedRectangle;
+        bandImage.CornerRadius = BAND_HEIGHT / 2;
+        bandImage.Color = side with { a = 0.9f };
+        band.RectOf().Stretch(60, 18, 60, CardSize.Y - 18 - BAND_HEIGHT);
+
+        var problem = Theme.Label(card.Node, "Problem", "", PROBLEM_FONT, Theme.Ink, bold: true);
+        problem.RectTransform.Stretch(40, 50, 40, 60);
+        problem.MinFontSize = 60;
+
+        // The timer stands on the card's top edge like a badge, clear of the problem: a ring that empties with the seconds.
+        var timer = UI.CreateNode(card.Node, "Timer");
+        timer.RectOf().Place(new Vector2(0.5f, 1), new Vector2(0, TIMER_DIAMETER / 2 - 16), new Vector2(TIMER_DIAMETER, TIMER_DIAMETER));
+        var back = timer.AddComponent<Image>();
+        back.Shape = ImageShape.Ellipse;
+        back.Color = Theme.PanelColor;
+        back.ShadowColor = Theme.Shadow;
+        back.ShadowOffset = new Vector2(0, -6);
+        var ringNode = UI.CreateNode(timer, "Ring");
+        ringNode.RectOf().Stretch(10, 10, 10, 10);
+        var ring = ringNode.AddComponent<Image>();
+        ring.Shape = ImageShape.Ellipse;
+        ring.Color = side;
+        ring.FillMethod = ImageFill.Radial360;
+        ring.FillAmount = 1;
+        var inner = UI.CreateNode(timer, "Inner");
+        inner.RectOf().Stretch(26, 26, 26, 26);
+        var innerImage = inner.AddComponent<Image>();
+        innerImage.Shape = ImageShape.Ellipse;
+        innerImage.Color = Theme.PanelColor;
+        var seconds = Theme.Label(timer, "Seconds", "", 52, Theme.Ink, bold: true);
+        seconds.RectTransform.Stretch(26, 26, 26, 26);
+
+        var answers = UI.CreateNode(half, "Answers");
+        answers.RectOf().Place(Center, AnswerRowPosition, new Vector2(4 * AnswerSize.X + 3 * ANSWER_SPACING, AnswerSize.Y));
+        var row = answers.AddComponent<HorizontalLayout>();
+        row.Spacing = ANSWER_SPACING;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        return (problem, seconds, ring, answers);
+    }
+
+    /// <summary>The answer-button template: a rounded tile with its value, a shine, a tick or cross, a key cap.</summary>
+    public static AnswerButton CreateAnswerButton(Node container)
+    {
+        var node = UI.CreateNode(container, "Answer", active: false);
+        node.RectOf().SizeDelta = AnswerSize;
+        var face = node.AddComponent<Image>();
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = 36;
+        face.ShadowColor = Theme.Shadow;
+        face.ShadowOffset = new Vector2(0, -9);
+        face.ShadowSoftness = 16;
+        var button = node.AddComponent<Button>();
+        // The state colours are the feedback: no tint may wash them out.
+        button.Colors = new ColorBlock(Color.White, new Color(0.86f, 0.86f, 0.86f), Color.White);
+
+        var shine = UI.CreateNode(node, "Shine");
+        shine.RectOf().Stretch(12, AnswerSize.Y * 0.52f, 12, 10);
+        var shineImage = shine.AddComponent<Image>();
+        shineImage.Shape = ImageShape.RoundedRectangle;
+        shineImage.CornerRadius = 28;
+        shineImage.Color = new Color(1, 1, 1, 0.16f);
+        shineImage.RaycastTarget = false;
+
+        var value = Theme.Label(node, "Value", "", ANSWER_FONT, Color.White, bold: true);
+        value.RectTransform.Stretch(10, 10, 10, 10);
+        value.ShadowColor = Theme.Shadow;
+        value.MinFontSize = 40;
+
+        var markNode = UI.CreateNode(node, "Mark");
+        markNode.RectOf().Place(new Vector2(0, 1), new Vector2(14, -14), new Vector2(52, 52), new Vector2(0, 1));
+        var mark = markNode.AddComponent<AnswerMark>();
+
+        var answer = node.AddComponent<AnswerButton>();
+        answer.answerValueText = value;
+        answer.mark = mark;
+        node.SetActive(true);
+        return answer;
+    }
+}
