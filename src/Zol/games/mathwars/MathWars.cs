@@ -257,13 +257,14 @@ public class MathWars : Component
                 var buttons = ButtonsOf(side);
                 int right = Array.FindIndex(buttons, b => b.getAnswerValue() == answer);
                 if (right < 0) continue;
-                ComputerTaps++;
-                checkAnswer(buttons[computer.ChooseButton(right, Random)]);
+                var tapped = buttons[computer.ChooseButton(right, Random)];
+                ComputerTapped?.Invoke(tapped);
+                checkAnswer(tapped);
             }
             else yield return new WaitForSeconds(MathWarsComputer.IDLE_WAIT);
         }
     }
 
-    /// <summary>Taps the computer has made (ignored ones included).</summary>
-    public int ComputerTaps { get; private set; }
+    /// <summary>Raised on every tap of the computer, just before it is checked (ignored ones included).</summary>
+    public event Action<AnswerButton>? ComputerTapped;
 }
