@@ -49,12 +49,11 @@ public sealed class MathWarsComputerMatchTests : MathWarsFixture
     const int MathWarsGameScore = Zol.MathWars.MathWars.MAX_SCORE;
 
     [Theory]
-    [InlineData("Easy", ZOL.EASY)]
-    [InlineData("Medium", ZOL.MEDIUM)]
-    [InlineData("Hard", ZOL.HARD)]
-    public void Over_many_problems_the_computer_keeps_its_pace_and_is_right_as_often_as_its_level_says(string button, int difficulty)
+    [InlineData("Easy", 0.3, 4)]
+    [InlineData("Medium", 0.5, 4)]
+    [InlineData("Hard", 0.7, 3)]
+    public void Over_many_problems_the_computer_keeps_its_pace_and_is_right_as_often_as_its_level_says(string button, double chance, float pace)
     {
-        var skill = MathWarsComputer.ForDifficulty(difficulty);
         var all = new List<Tap>();
         int problems = 0;
         for (int seed = 1; all.Count < 150; seed++)
@@ -63,13 +62,13 @@ public sealed class MathWarsComputerMatchTests : MathWarsFixture
             problems += Game.problemCount;
             Assert.NotEmpty(taps);
             // The first tap after the opening second and one pace, then one every pace, new problem or not.
-            Assert.InRange(taps[0].At, MathWarsComputer.FIRST_WAIT + skill.Pace - FRAME, MathWarsComputer.FIRST_WAIT + skill.Pace + 2 * FRAME);
+            Assert.InRange(taps[0].At, MathWarsComputer.FIRST_WAIT + pace - FRAME, MathWarsComputer.FIRST_WAIT + pace + 2 * FRAME);
             for (int i = 1; i < taps.Count; i++)
-                Assert.InRange(taps[i].At - taps[i - 1].At, skill.Pace - FRAME, skill.Pace + 2 * FRAME);
+                Assert.InRange(taps[i].At - taps[i - 1].At, pace - FRAME, pace + 2 * FRAME);
             all.AddRange(taps);
         }
         Assert.True(problems >= 40, $"only {problems} problems");
         double rightShare = all.Count(t => t.Right) / (double)all.Count;
-        Assert.InRange(rightShare, skill.Chance - 0.1, skill.Chance + 0.1);
+        Assert.InRange(rightShare, chance - 0.1, chance + 0.1);
     }
 }
