@@ -164,12 +164,16 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         StartTwoPlayers();
         int count = Game.problemCount;
         var shown = new List<(string text, double at)>();
+        string? timesUp = null;
         double start = Host.Engine.Clock.Time;
         Host.RunUntil(() =>
         {
             if (shown.Count == 0 || shown[^1].text != TimerShown(RED)) shown.Add((TimerShown(RED), Host.Engine.Clock.Time - start));
+            if (Game.seconds == 11) timesUp ??= Game.redNotice!.Node.ActiveInHierarchy ? Game.redNotice.text : "";
             return Game.problemCount > count;
         }, 15);
+        Assert.Equal(Theme.Loc("INGAME_TIMES_UP"), timesUp);
+        Assert.False(Game.redNotice!.Node.ActiveInHierarchy);
         Assert.Equal(Enumerable.Range(0, 11).Reverse().Select(n => n.ToString()), shown.Select(s => s.text));
         Assert.InRange(shown[^1].at, 9.9, 10.3);
         // The switch comes at the tick after 0, the new problem a second later.

@@ -32,6 +32,9 @@ public class MathWars : Component
     /// <summary>Rings that empty with the seconds left (may be empty).</summary>
     public Image? blueTimerRing { get; set; }
     public Image? redTimerRing { get; set; }
+    /// <summary>A line under each side's problem for "Time's up!" (may be empty).</summary>
+    public Text? blueNotice { get; set; }
+    public Text? redNotice { get; set; }
     /// <summary>The keys of the four answers, left to right.</summary>
     public Key[] blueKeys { get; set; } = [Key.D1, Key.D2, Key.D3, Key.D4];
     public Key[] redKeys { get; set; } = [Key.D7, Key.D8, Key.D9, Key.D0];
@@ -190,6 +193,7 @@ public class MathWars : Component
         seconds--;
         if (seconds < 0)
         {
+            ShowNotice(Theme.Loc("INGAME_TIMES_UP"));
             switchProblem();
             return;
         }
@@ -223,8 +227,19 @@ public class MathWars : Component
         if (redProblem != null) redProblem.Color = redProblem.Color with { a = value };
     }
 
+    void ShowNotice(string text)
+    {
+        foreach (var notice in new[] { blueNotice, redNotice })
+            if (notice != null)
+            {
+                notice.text = text;
+                notice.Node.SetActive(text.Length > 0);
+            }
+    }
+
     public void generateProblem()
     {
+        ShowNotice("");
         problem = MathProblems.Generate(Random);
         answer = problem.Answer;
         problemCount++;

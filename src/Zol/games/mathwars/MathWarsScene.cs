@@ -15,11 +15,17 @@ public static class MathWarsScene
     static readonly Vector2 CardSize = new(800, 290);
     const float TIMER_DIAMETER = 150;
     static readonly Vector2 AnswerRowPosition = new(0, -275);
+    static readonly Vector2 NoticePosition = new(0, -115);
     static readonly Vector2 AnswerSize = new(200, 200);
     const float ANSWER_SPACING = 24;
     const float PROBLEM_FONT = 124;
     const float BAND_HEIGHT = 14;
     const float ANSWER_FONT = 84;
+
+    // Where the shell's score line puts each side's score.
+    const float SCORE_OFFSET = 200;
+    const float SCORE_TOP = -26;
+    static readonly Vector2 SCORE_PILL_SIZE = new(230, 108);
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -42,10 +48,14 @@ public static class MathWarsScene
         var game = shell.Node.AddComponent<MathWars>();
         game.answerButtonPrefab = CreateAnswerButton;
 
+        // White pills behind the score line at the top, so each score reads on its own half's colour.
+        ScorePill(c, "BlueScorePill", -1);
+        ScorePill(c, "RedScorePill", 1);
+
         var blue = Half(c, "BlueSide", -1);
         var red = Half(c, "RedSide", 1);
-        (game.blueProblem, game.blueTimer, game.blueTimerRing, game.blueAnswersContainer) = SideContent(blue, ZOL.BlueColor);
-        (game.redProblem, game.redTimer, game.redTimerRing, game.redAnswersContainer) = SideContent(red, ZOL.RedColor);
+        (game.blueProblem, game.blueTimer, game.blueTimerRing, game.blueNotice, game.blueAnswersContainer) = SideContent(blue, ZOL.BlueColor);
+        (game.redProblem, game.redTimer, game.redTimerRing, game.redNotice, game.redAnswersContainer) = SideContent(red, ZOL.RedColor);
 
         shell.AddScoreSystem();
         shell.AddPlayerBars();
@@ -60,7 +70,13 @@ public static class MathWarsScene
         return node;
     }
 
-    static (Text problem, Text timer, Image ring, Node answers) SideContent(Node half, Color side)
+    static void ScorePill(Node canvas, string name, int side)
+    {
+        var pill = Theme.Panel(canvas, name, Theme.PanelColor, SCORE_PILL_SIZE.Y / 2);
+        pill.At(new Vector2(0.5f, 1), new Vector2(side * SCORE_OFFSET, SCORE_TOP), SCORE_PILL_SIZE, new Vector2(0.5f, 1));
+    }
+
+    static (Text problem, Text timer, Image ring, Text notice, Node answers) SideContent(Node half, Color side)
     {
         var card = Theme.Panel(half, "ProblemCard", Theme.PanelColor, 44).At(Center, CardPosition, CardSize);
         // A band of the player's colour along the bottom of the card says whose problem it is.
@@ -98,12 +114,17 @@ public static class MathWarsScene
         var seconds = Theme.Label(timer, "Seconds", "", 52, Theme.Ink, bold: true);
         seconds.RectTransform.Stretch(26, 26, 26, 26);
 
+        var notice = Theme.Label(half, "Notice", "", Theme.HEADING, Color.White, bold: true)
+            .At(Center, NoticePosition, new Vector2(CardSize.X, 70));
+        notice.ShadowColor = Theme.Shadow;
+        notice.Node.SetActive(false);
+
         var answers = UI.CreateNode(half, "Answers");
         answers.RectOf().Place(Center, AnswerRowPosition, new Vector2(4 * AnswerSize.X + 3 * ANSWER_SPACING, AnswerSize.Y));
         var row = answers.AddComponent<HorizontalLayout>();
         row.Spacing = ANSWER_SPACING;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        return (problem, seconds, ring, answers);
+        return (problem, seconds, ring, notice, answers);
     }
 
     /// <summary>The answer-button template: a rounded tile with its value, a shine, a tick or cross, a key cap.</summary>
