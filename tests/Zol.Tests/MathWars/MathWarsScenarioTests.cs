@@ -42,16 +42,28 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
     }
 
     [Fact]
-    public void Nothing_runs_before_the_players_choose_a_mode()
+    public void Nothing_runs_or_shows_before_the_players_choose_a_mode()
     {
         OpenScene();
         string problem = ProblemShown(BLUE);
         Host.Run(12);
         Assert.Equal(problem, ProblemShown(BLUE));
         Assert.Equal("10", TimerShown(BLUE));
-        Host.PressKey(BlueKeys[RightIndex(BLUE)]);
+        // Covered: the first problem cannot be worked out behind the instructions.
+        Assert.Equal(0f, Game.blueProblem!.Color.a);
+        Assert.Equal(0f, Game.redProblem!.Color.a);
+        Assert.All(Buttons(BLUE).Concat(Buttons(RED)), b => Assert.False(b.Node.ActiveInHierarchy));
+        Host.PressKey(BlueKeys[0]);
         Host.Step(2);
         Assert.Equal(0, Score(BLUE));
+
+        Press("Pvp");
+        Host.Run(0.6f);
+        Assert.Equal(problem, ProblemShown(RED));
+        Assert.Equal(1f, Game.redProblem!.Color.a, 3);
+        Assert.All(Buttons(BLUE).Concat(Buttons(RED)), b => Assert.True(b.Node.ActiveInHierarchy));
+        PressAnswer(BLUE, RightIndex(BLUE));
+        Assert.Equal(1, Score(BLUE));
     }
 
     [Fact]

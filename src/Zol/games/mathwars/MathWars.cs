@@ -93,6 +93,10 @@ public class MathWars : Component
             .setRepeatType(qzAction.RepeatType.Infinite)
             .setOnRepeatComplete(updateTimers));
         timersAction?.setPaused(true);
+        // The first problem stays covered until play starts, so nobody can work it out behind the instructions.
+        updateProblemsAlpha(0f);
+        blueAnswersContainer?.SetActive(false);
+        redAnswersContainer?.SetActive(false);
     }
 
     void MakeButtons(AnswerButton[] buttons, Node? container, ZOL.Player side, Key[] keys)
@@ -118,6 +122,9 @@ public class MathWars : Component
     public void onPlay()
     {
         SetUp();
+        blueAnswersContainer?.SetActive(true);
+        redAnswersContainer?.SetActive(true);
+        qzAction.AddAction(Node, qzAction.ValueFromTo(0f, 1f, FADE, updateProblemsAlpha, qzAction.EaseType.SinIn));
         if (ZOLGame?.Mode == GameMode.PVE)
         {
             // The computer's side has no keys.
