@@ -315,4 +315,41 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.True(Host.RunUntil(() => taps > 0, 0.7f));
         Assert.True(Score(RED) == 1 || States(RED).Contains(State.WRONG), "the tap was not taken");
     }
+
+    [Fact]
+    public void An_unknown_level_taps_every_frame_and_is_never_right()
+    {
+        OpenScene();
+        var taps = new List<bool>();
+        Game.ComputerTapped += b => taps.Add(b.getAnswerValue() == Game.answer);
+        Flow.StartGame(GameMode.PVE, 7, ZOL.Player.BLUE);
+        Host.Run(30);
+        Assert.True(taps.Count > 1000, $"{taps.Count} taps");
+        Assert.DoesNotContain(true, taps);
+        Assert.Equal(0, Score(RED));
+        // Locked out at once on every problem; blue can still answer.
+        Assert.Contains(States(RED), s => s == State.WRONG);
+        PressAnswer(BLUE, RightIndex(BLUE));
+        Assert.Equal(1, Score(BLUE));
+    }
+
+    [Fact]
+    public void Restarting_from_the_pause_window_starts_a_fresh_match()
+    {
+        StartTwoPlayers();
+        PressAnswer(BLUE, RightIndex(BLUE));
+        WaitForNextProblem();
+        PressKey(Key.P);
+        Settle();
+        Press("Restart");
+        Host.Step(2);
+        Assert.Equal(ZOLGame.GameState.Instructions, Flow.GetState());
+        Press("Pvp");
+        Assert.Equal(0, Score(BLUE));
+        Assert.Equal("<b>0</b><size=50>/5</size>", ScoreText(BLUE));
+        Assert.Equal("10", TimerShown(RED));
+        Assert.Single(Zol.Platform.Engine.Current!.FindAll<Zol.MathWars.MathWars>());
+        PressAnswer(RED, RightIndex(RED));
+        Assert.Equal(1, Score(RED));
+    }
 }
