@@ -14,7 +14,6 @@ public sealed class MathWarsComputerMatchTests : MathWarsFixture
     List<Tap> PlayMatch(string difficultyButton, ZOL.Player human, int seed, out double started)
     {
         StartAgainstComputer(difficultyButton, human, seed);
-        Host.Render = false;
         var taps = new List<Tap>();
         double start = Host.Engine.Clock.Time;
         started = start;

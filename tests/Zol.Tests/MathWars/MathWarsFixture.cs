@@ -20,6 +20,8 @@ public abstract class MathWarsFixture : ShellFixture
 
     protected void OpenScene(int seed = 1)
     {
+        // Play is what these scenarios look at; the picture is checked in the gallery screenshots.
+        Host.Render = false;
         StartScene(GameIds.SceneOf(GameIds.MATH_WARS));
         Game.Random = new Random(seed);
     }

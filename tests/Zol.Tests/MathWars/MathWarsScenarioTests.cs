@@ -22,6 +22,15 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.Equal("10", TimerShown(RED));
         Assert.Equal("<b>0</b><size=50>/5</size>", ScoreText(BLUE));
 
+        // Drawn: the problem on both cards, the values on both rows, the seconds and every key cap.
+        Host.Render = true;
+        Host.Run(0.6f);
+        var drawn = Host.TextsDrawn;
+        Assert.True(drawn.Count(t => t == ProblemShown(BLUE)) >= 2);
+        Assert.All(Buttons(BLUE), b => Assert.True(drawn.Count(t => t == ValueShown(b)) >= 2));
+        Assert.Contains("10", drawn);
+        Assert.All(BlueKeys.Concat(RedKeys), k => Assert.Contains(KeyBinding.LabelOf(k), drawn));
+
         float middle = Host.Width / 2f;
         foreach (var side in new[] { BLUE, RED })
         {
@@ -70,6 +79,7 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
     public void A_right_answer_scores_turns_green_locks_every_answer_and_a_new_problem_fades_in()
     {
         StartTwoPlayers();
+        Host.Render = true; // the tick and the cross are drawn too
         int right = RightIndex(RED);
         PressAnswer(RED, right);
         Assert.Equal(1, Score(RED));
