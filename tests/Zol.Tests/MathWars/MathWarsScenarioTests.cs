@@ -362,4 +362,18 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         PressAnswer(RED, RightIndex(RED));
         Assert.Equal(1, Score(RED));
     }
+
+    [Fact]
+    public void Gamepad_one_answers_for_blue_and_gamepad_two_for_red()
+    {
+        StartTwoPlayers();
+        Host.PressGamepadButton(1, Zol.MathWars.MathWars.PadButtons[WrongIndex(RED)]);
+        Host.Step(2);
+        Assert.Contains(States(RED), s => s == State.WRONG);
+        Assert.All(States(BLUE), s => Assert.Equal(State.CLICKABLE, s));
+        Host.PressGamepadButton(0, Zol.MathWars.MathWars.PadButtons[RightIndex(BLUE)]);
+        Host.Step(2);
+        Assert.Equal(1, Score(BLUE));
+        Assert.Equal(0, Score(RED));
+    }
 }

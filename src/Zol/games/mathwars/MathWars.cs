@@ -38,6 +38,8 @@ public class MathWars : Component
     /// <summary>The keys of the four answers, left to right.</summary>
     public Key[] blueKeys { get; set; } = [Key.D1, Key.D2, Key.D3, Key.D4];
     public Key[] redKeys { get; set; } = [Key.D7, Key.D8, Key.D9, Key.D0];
+    /// <summary>The gamepad buttons of the four answers, left to right (gamepad 1 plays blue, gamepad 2 red).</summary>
+    public static readonly GamepadButton[] PadButtons = [GamepadButton.X, GamepadButton.Y, GamepadButton.LeftShoulder, GamepadButton.RightShoulder];
 
     /// <summary>The random source of problems and of the computer's taps (tests seed their own).</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -107,11 +109,11 @@ public class MathWars : Component
             var button = answerButtonPrefab(container);
             button.Node.Name = $"{side}Answer{i + 1}";
             button.setPlayer(side);
-            if (i < keys.Length)
-            {
-                var binding = button.Node.AddComponent<KeyBinding>();
-                binding.Key = keys[i];
-            }
+            var binding = button.Node.AddComponent<KeyBinding>();
+            binding.Key = i < keys.Length ? keys[i] : Key.None;
+            int pad = side == ZOL.Player.BLUE ? 0 : 1;
+            var padButton = PadButtons[i];
+            binding.GamepadPressed = () => Gamepads.GetButtonDown(pad, padButton);
             buttons[i] = button;
         }
     }
