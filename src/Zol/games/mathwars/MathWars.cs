@@ -58,7 +58,6 @@ public class MathWars : Component
     public int problemCount { get; private set; }
 
     qzAction? timersAction;
-    qzAction? _switchAction;
     Routine? _computer;
     bool _setUp;
 
@@ -221,8 +220,7 @@ public class MathWars : Component
         // while it fades, nor count as a miss of the next one.
         foreach (var b in AllButtons)
             if (b.getState() == AnswerButton.AnswerButtonState.CLICKABLE) b.setUnclickableState();
-        _switchAction?.stop();
-        _switchAction = qzAction.AddAction(Node, qzAction.Sequence(
+        qzAction.AddAction(Node, qzAction.Sequence(
         [
             qzAction.Wait(SWITCH_WAIT),
             qzAction.ValueFromTo(1f, 0f, FADE, updateProblemsAlpha, qzAction.EaseType.SinOut).setOnComplete(generateProblem),
