@@ -376,4 +376,29 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.Equal(1, Score(BLUE));
         Assert.Equal(0, Score(RED));
     }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void In_a_window_of_another_shape_each_side_still_fits_its_own_half(int width, int height)
+    {
+        Host.Resize(width, height);
+        StartTwoPlayers();
+        Host.Step(2);
+        float middle = width / 2f;
+        foreach (var side in new[] { BLUE, RED })
+        {
+            var card = (side == BLUE ? Game.blueProblem! : Game.redProblem!).Node.Parent!.RectOf().ScreenRect;
+            var rects = Buttons(side).Select(b => b.Node.RectOf().ScreenRect).Append(card).ToList();
+            Assert.All(rects, r =>
+            {
+                Assert.True(side == BLUE ? r.xMin >= 0 && r.xMax <= middle : r.xMin >= middle && r.xMax <= width, $"{side}: {r}");
+                Assert.True(r.yMin >= 0 && r.yMax <= height, $"{side}: {r}");
+            });
+        }
+        // A tap on a shrunk answer still lands on it.
+        Host.Click(Buttons(RED)[RightIndex(RED)].buttonComponent!);
+        Assert.Equal(1, Score(RED));
+    }
 }

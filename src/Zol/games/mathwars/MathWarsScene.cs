@@ -11,6 +11,7 @@ public static class MathWarsScene
 {
     // Layout in canvas units (1920 × 1080, origin at the centre of each half).
     const float HALF_WIDTH = 960;
+    const float HALF_HEIGHT = 1080;
     static readonly Vector2 CardPosition = new(0, 80);
     static readonly Vector2 CardSize = new(800, 290);
     const float TIMER_DIAMETER = 150;
@@ -62,12 +63,18 @@ public static class MathWarsScene
         shell.Activate();
     }
 
-    /// <summary>One player's half of the screen; side −1 is the left, +1 the right.</summary>
+    /// <summary>
+    /// One player's half of the screen (side −1 the left, +1 the right): a panel laid out for a 16:9 half, shrunk
+    /// to fit a narrower one.
+    /// </summary>
     static Node Half(Node canvas, string name, int side)
     {
-        var node = UI.CreateNode(canvas, name);
-        node.RectOf().Place(Center, new Vector2(side * HALF_WIDTH / 2, 0), new Vector2(HALF_WIDTH, 1080));
-        return node;
+        var half = UI.CreateNode(canvas, name);
+        half.RectOf().Set(new Vector2(side < 0 ? 0 : 0.5f, 0), new Vector2(side < 0 ? 0.5f : 1, 1), Center, Vector2.Zero, Vector2.Zero);
+        var content = UI.CreateNode(half, "Content");
+        content.RectOf().Place(Center, Vector2.Zero, new Vector2(HALF_WIDTH, HALF_HEIGHT));
+        content.AddComponent<ShrinkToFit>();
+        return content;
     }
 
     static void ScorePill(Node canvas, string name, int side)
@@ -164,5 +171,20 @@ public static class MathWarsScene
         answer.mark = mark;
         node.SetActive(true);
         return answer;
+    }
+}
+
+/// <summary>Scales a panel down, never up, so that its design size fits inside its parent.</summary>
+public sealed class ShrinkToFit : Component
+{
+    protected internal override void LateUpdate()
+    {
+        var rect = Node.RectOf();
+        if (Node.Parent?.Rect is not { } parent) return;
+        var room = parent.Size;
+        var design = rect.Size;
+        if (design.X <= 0 || design.Y <= 0) return;
+        float k = MathF.Min(1f, MathF.Min(room.X / design.X, room.Y / design.Y));
+        if (Node.LocalScale.X != k) Node.LocalScale = new System.Numerics.Vector3(k, k, 1);
     }
 }
