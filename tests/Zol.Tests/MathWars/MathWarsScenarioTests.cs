@@ -15,6 +15,7 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         StartTwoPlayers();
         Assert.True(Flow.IsInGame());
         Assert.Equal(ProblemShown(BLUE), ProblemShown(RED));
+        Assert.False(Game.blueComputerBadge!.ActiveInHierarchy || Game.redComputerBadge!.ActiveInHierarchy);
         Assert.Equal(Buttons(BLUE).Select(ValueShown), Buttons(RED).Select(ValueShown));
         Assert.Equal(4, Buttons(BLUE).Select(ValueShown).Distinct().Count());
         Assert.InRange(RightIndex(BLUE), 0, 3);
@@ -301,6 +302,8 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.All(States(computer), s => Assert.Equal(State.CLICKABLE, s));
         Assert.All(Buttons(computer), b => Assert.False(b.GetComponent<KeyBinding>()!.ShowKeyCap));
         Assert.All(Buttons(human), b => Assert.True(b.GetComponent<KeyBinding>()!.ShowKeyCap));
+        Assert.True((computer == BLUE ? Game.blueComputerBadge : Game.redComputerBadge)!.ActiveInHierarchy);
+        Assert.False((human == BLUE ? Game.blueComputerBadge : Game.redComputerBadge)!.ActiveInHierarchy);
         // The player's own side answers as usual.
         PressAnswer(human, RightIndex(human));
         Assert.Equal(1, Score(human));

@@ -32,6 +32,9 @@ public class MathWars : Component
     /// <summary>Rings that empty with the seconds left (may be empty).</summary>
     public Image? blueTimerRing { get; set; }
     public Image? redTimerRing { get; set; }
+    /// <summary>The mark on the card of the side the computer plays (may be empty).</summary>
+    public Node? blueComputerBadge { get; set; }
+    public Node? redComputerBadge { get; set; }
     /// <summary>A line under each side's problem for "Time's up!" (may be empty).</summary>
     public Text? blueNotice { get; set; }
     public Text? redNotice { get; set; }
@@ -128,6 +131,7 @@ public class MathWars : Component
         qzAction.AddAction(Node, qzAction.ValueFromTo(0f, 1f, FADE, updateProblemsAlpha, qzAction.EaseType.SinIn));
         if (ZOLGame?.Mode == GameMode.PVE)
         {
+            (ZOLGame.PvePlayer == ZOL.Player.BLUE ? blueComputerBadge : redComputerBadge)?.SetActive(true);
             // The computer's side has no keys.
             foreach (var b in ButtonsOf(ZOLGame.PvePlayer))
                 if (b.GetComponent<KeyBinding>() is { } binding)

@@ -138,3 +138,26 @@ public sealed class MathWarsBackdrop : Graphic
         }
     }
 }
+
+/// <summary>A little robot head: marks the side the computer plays.</summary>
+public sealed class ComputerBadge : Graphic
+{
+    public ComputerBadge() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        float s = MathF.Min(r.width, r.height);
+        var c = r.center;
+        var ink = Theme.Ink with { a = Color.a };
+        var face = Color with { a = 1f * Color.a };
+        // Antenna, head, eyes and a mouth grille.
+        p.Line(c + new Vector2(0, 0.28f * s), c + new Vector2(0, 0.44f * s), 0.05f * s, ink);
+        p.FillCircle(c + new Vector2(0, 0.45f * s), 0.07f * s, Theme.Accent with { a = Color.a });
+        p.FillRoundedRect(new Rect(c.X - 0.44f * s, c.Y - 0.34f * s, 0.88f * s, 0.64f * s), 0.16f * s, ink);
+        p.FillRoundedRect(new Rect(c.X - 0.37f * s, c.Y - 0.27f * s, 0.74f * s, 0.50f * s), 0.11f * s, face);
+        p.FillCircle(c + new Vector2(-0.16f * s, 0.04f * s), 0.08f * s, ink);
+        p.FillCircle(c + new Vector2(0.16f * s, 0.04f * s), 0.08f * s, ink);
+        p.FillRoundedRect(new Rect(c.X - 0.17f * s, c.Y - 0.19f * s, 0.34f * s, 0.07f * s), 0.035f * s, ink);
+    }
+}

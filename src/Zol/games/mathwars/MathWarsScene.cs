@@ -55,8 +55,8 @@ public static class MathWarsScene
 
         var blue = Half(c, "BlueSide", -1);
         var red = Half(c, "RedSide", 1);
-        (game.blueProblem, game.blueTimer, game.blueTimerRing, game.blueNotice, game.blueAnswersContainer) = SideContent(blue, ZOL.BlueColor);
-        (game.redProblem, game.redTimer, game.redTimerRing, game.redNotice, game.redAnswersContainer) = SideContent(red, ZOL.RedColor);
+        (game.blueProblem, game.blueTimer, game.blueTimerRing, game.blueNotice, game.blueAnswersContainer, game.blueComputerBadge) = SideContent(blue, ZOL.BlueColor);
+        (game.redProblem, game.redTimer, game.redTimerRing, game.redNotice, game.redAnswersContainer, game.redComputerBadge) = SideContent(red, ZOL.RedColor);
 
         shell.AddScoreSystem();
         shell.AddPlayerBars();
@@ -83,7 +83,7 @@ public static class MathWarsScene
         pill.At(new Vector2(0.5f, 1), new Vector2(side * SCORE_OFFSET, SCORE_TOP), SCORE_PILL_SIZE, new Vector2(0.5f, 1));
     }
 
-    static (Text problem, Text timer, Image ring, Text notice, Node answers) SideContent(Node half, Color side)
+    static (Text problem, Text timer, Image ring, Text notice, Node answers, Node computer) SideContent(Node half, Color side)
     {
         var card = Theme.Panel(half, "ProblemCard", Theme.PanelColor, 44).At(Center, CardPosition, CardSize);
         // A band of the player's colour along the bottom of the card says whose problem it is.
@@ -131,7 +131,12 @@ public static class MathWarsScene
         var row = answers.AddComponent<HorizontalLayout>();
         row.Spacing = ANSWER_SPACING;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        return (problem, seconds, ring, notice, answers);
+        // Shown on the computer's card when it plays this side.
+        var computer = UI.CreateNode(card.Node, "Computer", active: false);
+        computer.RectOf().Place(new Vector2(0, 1), new Vector2(24, -16), new Vector2(110, 110), new Vector2(0, 1));
+        computer.AddComponent<ComputerBadge>().Color = side;
+
+        return (problem, seconds, ring, notice, answers, computer);
     }
 
     /// <summary>The answer-button template: a rounded tile with its value, a shine, a tick or cross, a key cap.</summary>
