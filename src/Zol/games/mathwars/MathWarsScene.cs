@@ -9,24 +9,24 @@ namespace Zol.MathWars;
 /// </summary>
 public static class MathWarsScene
 {
-    // Layout in canvas units (1920 × 1080, origin at the centre of each half).
+    // Layout in canvas units (1920 × 1080). Each half is a 960 × 1080 panel; positions are from its centre.
     const float HALF_WIDTH = 960;
     const float HALF_HEIGHT = 1080;
-    static readonly Vector2 CardPosition = new(0, 80);
+    static readonly Vector2 CardPosition = new(0, 80);        // the white problem card
     static readonly Vector2 CardSize = new(800, 290);
-    const float TIMER_DIAMETER = 150;
-    static readonly Vector2 AnswerRowPosition = new(0, -275);
-    static readonly Vector2 NoticePosition = new(0, -115);
+    const float BAND_HEIGHT = 14;                              // the side's colour along the card's foot
+    const float PROBLEM_FONT = 124;
+    const float TIMER_DIAMETER = 150;                          // the seconds badge on the card's top edge
+    static readonly Vector2 NoticePosition = new(0, -115);    // "Time's up!", between card and answers
+    static readonly Vector2 AnswerRowPosition = new(0, -275); // the four answers, left to right
     static readonly Vector2 AnswerSize = new(200, 200);
     const float ANSWER_SPACING = 24;
-    const float PROBLEM_FONT = 124;
-    const float BAND_HEIGHT = 14;
     const float ANSWER_FONT = 84;
 
-    // Where the shell's score line puts each side's score.
+    // The shell's score line puts each side's score 200 units either side of the middle, near the top.
     const float SCORE_OFFSET = 200;
     const float SCORE_TOP = -26;
-    static readonly Vector2 SCORE_PILL_SIZE = new(230, 108);
+    static readonly Vector2 ScorePillSize = new(230, 108);
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -79,8 +79,8 @@ public static class MathWarsScene
 
     static void ScorePill(Node canvas, string name, int side)
     {
-        var pill = Theme.Panel(canvas, name, Theme.PanelColor, SCORE_PILL_SIZE.Y / 2);
-        pill.At(new Vector2(0.5f, 1), new Vector2(side * SCORE_OFFSET, SCORE_TOP), SCORE_PILL_SIZE, new Vector2(0.5f, 1));
+        var pill = Theme.Panel(canvas, name, Theme.PanelColor, ScorePillSize.Y / 2);
+        pill.At(new Vector2(0.5f, 1), new Vector2(side * SCORE_OFFSET, SCORE_TOP), ScorePillSize, new Vector2(0.5f, 1));
     }
 
     static (Text problem, Text timer, Image ring, Text notice, Node answers, Node computer) SideContent(Node half, Color side)
