@@ -41,7 +41,7 @@ public class AnswerButton : Component
     public void setAnswerValue(int value)
     {
         answerValue = value;
-        if (answerValueText != null) answerValueText.text = value.ToString();
+        if (answerValueText != null) answerValueText.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public int getAnswerValue() => answerValue;

@@ -14,7 +14,7 @@ public readonly record struct MathProblem(MathOperation Operation, int First, in
     };
 
     /// <summary>What both players read, e.g. "42 + 17".</summary>
-    public string Text => First + Operator + Second;
+    public string Text => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{First}{Operator}{Second}");
 }
 
 /// <summary>

@@ -209,8 +209,8 @@ public class MathWars : Component
             switchProblem();
             return;
         }
-        if (blueTimer != null) blueTimer.text = seconds.ToString();
-        if (redTimer != null) redTimer.text = seconds.ToString();
+        if (blueTimer != null) blueTimer.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (redTimer != null) redTimer.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         float left = seconds / (float)maxSeconds;
         if (blueTimerRing != null) blueTimerRing.FillAmount = left;
         if (redTimerRing != null) redTimerRing.FillAmount = left;
