@@ -404,4 +404,32 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Host.Click(Buttons(RED)[RightIndex(RED)].buttonComponent!);
         Assert.Equal(1, Score(RED));
     }
+
+    static bool Sounding(string effect) => AudioManager.Instance!.soundsDictionary[effect].source!.IsPlaying;
+
+    [Fact]
+    public void A_right_answer_sounds_correct_and_a_wrong_one_wrong_when_sound_is_on()
+    {
+        Database.Settings.SetBool(SettingsFile.SOUND, true);
+        StartTwoPlayers();
+        PressAnswer(RED, WrongIndex(RED));
+        Assert.True(Sounding("wrong"));
+        Assert.False(Sounding("correct"));
+        Host.Run(1);
+        PressAnswer(BLUE, RightIndex(BLUE));
+        Assert.True(Sounding("correct"));
+        Assert.False(Sounding("wrong"));
+    }
+
+    [Fact]
+    public void With_sound_off_answers_are_silent()
+    {
+        Database.Settings.SetBool(SettingsFile.SOUND, false);
+        StartTwoPlayers();
+        int started = ((SilentAudioDevice)Host.Engine.System<AudioSystem>().Device).Started;
+        PressAnswer(RED, WrongIndex(RED));
+        PressAnswer(BLUE, RightIndex(BLUE));
+        Assert.Equal(1, Score(BLUE));
+        Assert.Equal(started, ((SilentAudioDevice)Host.Engine.System<AudioSystem>().Device).Started);
+    }
 }

@@ -113,9 +113,8 @@ public class MathWars : Component
             button.setPlayer(side);
             var binding = button.Node.AddComponent<KeyBinding>();
             binding.Key = i < keys.Length ? keys[i] : Key.None;
-            int pad = side == ZOL.Player.BLUE ? 0 : 1;
-            var padButton = PadButtons[i];
-            binding.GamepadPressed = () => Gamepads.GetButtonDown(pad, padButton);
+            binding.Gamepad = side == ZOL.Player.BLUE ? 0 : 1;
+            binding.GamepadButton = PadButtons[i];
             buttons[i] = button;
         }
     }
@@ -165,7 +164,7 @@ public class MathWars : Component
             foreach (var b in AllButtons) b.setUnclickableState();
             button.setCorrectState();
             Pulse(button, 1.12f);
-            ShellServices.PlaySound("correct", 1f);
+            AudioManager.playSoundS("correct", 1f);
             int score;
             if (side == ZOL.Player.BLUE)
             {
@@ -191,7 +190,7 @@ public class MathWars : Component
             button.setWrongState();
             Pulse(button, 0.9f);
             if (bluePlayed && redPlayed) switchProblem();
-            ShellServices.PlaySound("wrong", 1f);
+            AudioManager.playSoundS("wrong", 1f);
         }
     }
 
