@@ -432,4 +432,31 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.Equal(1, Score(BLUE));
         Assert.Equal(started, ((SilentAudioDevice)Host.Engine.System<AudioSystem>().Device).Started);
     }
+
+    [Fact]
+    public void The_catalogue_offers_the_game_with_its_own_icon_and_the_menu_opens_it()
+    {
+        var entry = GameCatalogue.ById(GameIds.MATH_WARS)!;
+        Assert.True(entry.PveSupported);
+        Assert.Equal("MathWars", entry.GameScene);
+        Assert.Same(MathWarsArt.Icon(), entry.IconTexture);
+        Assert.NotSame(Theme.GenericIcon(GameIds.MATH_WARS), entry.IconTexture);
+        // Blue on the left of the tile, red on the right, clear in the rounded corners.
+        var icon = entry.IconTexture;
+        var left = icon.GetPixel(14, 100);
+        var right = icon.GetPixel(114, 28);
+        Assert.True(left.b > left.r, $"left {left}");
+        Assert.True(right.r > right.b, $"right {right}");
+        Assert.Equal(0f, icon.GetPixel(0, 0).a);
+
+        StartScene(SceneCatalog.MENU);
+        Press(GameIds.MATH_WARS);
+        Host.RunUntil(() => !Find<SelectChallengeWindow>("ChallengeWindow").IsRolling, 3);
+        Settle();
+        Press("Accept");
+        Host.Step(2);
+        Assert.Equal("MathWars", Host.Engine.Scenes.ActiveScene);
+        Assert.Equal(GameIds.MATH_WARS, App.CurrentGame?.Id);
+        Assert.Same(entry.IconTexture, Find<InstructionsWindow>("InstructionsWindow").GameIcon!.Texture);
+    }
 }
