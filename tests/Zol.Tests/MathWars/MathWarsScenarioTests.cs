@@ -442,7 +442,7 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.Same(MathWarsArt.Icon(), entry.IconTexture);
         Assert.NotSame(Theme.GenericIcon(GameIds.MATH_WARS), entry.IconTexture);
         // Blue on the left of the tile, red on the right, clear in the rounded corners.
-        var icon = entry.IconTexture;
+        var icon = entry.IconTexture!;
         var left = icon.GetPixel(14, 100);
         var right = icon.GetPixel(114, 28);
         Assert.True(left.b > left.r, $"left {left}");
