@@ -73,8 +73,9 @@ public sealed class GameSceneShell
         var bars = node.AddComponent<PlayerBars>();
         bars.bluePauseButton = PauseCorner(node, "BluePause", ZOL.BlueColor, new Vector2(0, 1), new Vector2(24, -24));
         bars.redPauseButton = PauseCorner(node, "RedPause", ZOL.RedColor, new Vector2(1, 1), new Vector2(-24, -24));
-        Theme.KeyCap(bars.bluePauseButton, Key.Escape, KeyCapCorner.BottomRight);
-        Theme.KeyCap(bars.redPauseButton, Key.P, KeyCapCorner.BottomLeft);
+        // The caps hang under the corner buttons so they never cover the pause sign.
+        Theme.KeyCap(bars.bluePauseButton, Key.Escape, KeyCapCorner.BottomLeft).CapOffset = new Vector2(-10, -56);
+        Theme.KeyCap(bars.redPauseButton, Key.P, KeyCapCorner.BottomRight).CapOffset = new Vector2(10, -56);
         node.SetActive(true);
         return bars;
     }
