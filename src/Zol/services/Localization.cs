@@ -46,11 +46,16 @@ public static class LocalizationManager
         foreach (var (key, text) in LanguageNames) table[key] = text;
     }
 
+    /// <summary>Raised with a key the table lacks (tests use it to find texts missing from the files).</summary>
+    internal static event Action<string>? KeyMissing;
+
     /// <summary>The text for the key in the current language, or "404".</summary>
     public static string GetValue(string key)
     {
         if (!_loaded) LoadFile(FOLDER + Database.Settings.GetString(SettingsFile.LANG, DEFAULT_LANGUAGE));
-        return _localizedText.TryGetValue(key, out var text) ? text : DEFAULT_VALUE;
+        if (_localizedText.TryGetValue(key, out var text)) return text;
+        KeyMissing?.Invoke(key);
+        return DEFAULT_VALUE;
     }
 
     // A file that cannot be parsed counts as missing.
