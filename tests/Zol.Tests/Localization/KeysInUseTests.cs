@@ -24,15 +24,17 @@ public sealed partial class KeysInUseTests : ShellFixture
         LocalizationManager.KeyMissing += OnMissing;
         try
         {
-            foreach (var scene in SceneManager.RegisteredNames.Order(StringComparer.Ordinal).ToList())
+            // The game's own scenes (tests register scenes of their own in the same process).
+            var scenes = GameIds.All.Select(GameIds.SceneOf).Concat(["Menu", "SelectLang", "EditChallenges", "DataPolicy"])
+                .Where(SceneManager.IsRegistered).ToList();
+            Assert.Contains("Menu", scenes);
+            foreach (var scene in scenes)
             {
-                if (scene.StartsWith(Gallery.PREFIX, StringComparison.Ordinal)) continue;
                 Host.LoadScene(scene);
                 Host.Step(30);
             }
         }
         finally { LocalizationManager.KeyMissing -= OnMissing; }
-        missing.RemoveWhere(m => m.Contains("TEST_GAME"));
         Assert.Empty(missing);
     }
 
