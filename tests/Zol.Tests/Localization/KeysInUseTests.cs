@@ -35,6 +35,9 @@ public sealed partial class KeysInUseTests : ShellFixture
             }
         }
         finally { LocalizationManager.KeyMissing -= OnMissing; }
+        // The titles of the test games the fixture puts in the catalogue are not the game's texts.
+        var testGames = GameCatalogue.Games.Select(g => g.Id).Except(GameIds.All).ToHashSet();
+        missing.RemoveWhere(m => testGames.Contains(m[(m.IndexOf(": ", StringComparison.Ordinal) + 2)..].Replace("_INSTRUCTIONS", "")));
         Assert.Empty(missing);
     }
 
