@@ -120,22 +120,7 @@ public sealed class Painter
         int n = _window.Count;
         if (n < 2) return;
         Span<Vector2> offs = n <= 512 ? stackalloc Vector2[n] : new Vector2[n];
-        for (int i = 0; i < n; i++)
-        {
-            Vector2 n0, n1;
-            if (!closed && i == 0) n0 = n1 = Normal(_window[0], _window[1]);
-            else if (!closed && i == n - 1) n0 = n1 = Normal(_window[n - 2], _window[n - 1]);
-            else
-            {
-                n0 = Normal(_window[(i + n - 1) % n], _window[i]);
-                n1 = Normal(_window[i], _window[(i + 1) % n]);
-            }
-            var avg = n0 + n1;
-            float len = avg.Length();
-            var miter = len > 1e-4f ? avg / len : n0;
-            float dot = MathF.Max(0.25f, Vector2.Dot(miter, n0));
-            offs[i] = miter / dot;
-        }
+        MiterOffsets(closed, offs);
         int segs = closed ? n : n - 1;
         for (int s = 0; s < segs; s++)
         {
@@ -470,6 +455,29 @@ public sealed class Painter
         var c = A(color);
         int segs = closed ? n : n - 1;
         Span<Vector2> offs = n <= 512 ? stackalloc Vector2[n] : new Vector2[n];
+        MiterOffsets(closed, offs);
+        for (int s = 0; s < segs; s++)
+        {
+            int i = s, j = (s + 1) % n;
+            var ci = colors.Length > i ? A(colors[i]) : c;
+            var cj = colors.Length > j ? A(colors[j]) : c;
+            var pi = _window[i]; var pj = _window[j];
+            var oi = offs[i]; var oj = offs[j];
+            // Core band plus one-pixel fringes on both sides.
+            Band(pi + oi * half, pj + oj * half, pi - oi * half, pj - oj * half, ci, cj, ci, cj);
+            Band(pi + oi * (half + FRINGE), pj + oj * (half + FRINGE), pi + oi * half, pj + oj * half, ci with { a = 0 }, cj with { a = 0 }, ci, cj);
+            Band(pi - oi * half, pj - oj * half, pi - oi * (half + FRINGE), pj - oj * (half + FRINGE), ci, cj, ci with { a = 0 }, cj with { a = 0 });
+        }
+        Flush();
+    }
+
+    /// <summary>
+    /// For each point of <see cref="_window"/>, the direction and length that push it one unit out from both
+    /// of its segments (a mitre, clamped at sharp corners).
+    /// </summary>
+    void MiterOffsets(bool closed, Span<Vector2> offs)
+    {
+        int n = _window.Count;
         for (int i = 0; i < n; i++)
         {
             Vector2 n0, n1;
@@ -486,19 +494,6 @@ public sealed class Painter
             float dot = MathF.Max(0.25f, Vector2.Dot(miter, n0));
             offs[i] = miter / dot;
         }
-        for (int s = 0; s < segs; s++)
-        {
-            int i = s, j = (s + 1) % n;
-            var ci = colors.Length > i ? A(colors[i]) : c;
-            var cj = colors.Length > j ? A(colors[j]) : c;
-            var pi = _window[i]; var pj = _window[j];
-            var oi = offs[i]; var oj = offs[j];
-            // Core band plus one-pixel fringes on both sides.
-            Band(pi + oi * half, pj + oj * half, pi - oi * half, pj - oj * half, ci, cj, ci, cj);
-            Band(pi + oi * (half + FRINGE), pj + oj * (half + FRINGE), pi + oi * half, pj + oj * half, ci with { a = 0 }, cj with { a = 0 }, ci, cj);
-            Band(pi - oi * half, pj - oj * half, pi - oi * (half + FRINGE), pj - oj * (half + FRINGE), ci, cj, ci with { a = 0 }, cj with { a = 0 });
-        }
-        Flush();
     }
 
     void Band(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1, Color ca0, Color ca1, Color cb0, Color cb1)
