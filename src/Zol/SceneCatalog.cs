@@ -15,10 +15,8 @@ public static class SceneCatalog
         Resources.Register(typeof(SceneCatalog).Assembly);
         Gallery.Register();
         ShellScenes.Register();
-        Connect4.Connect4Scene.Register();
-        AirHockey.AirHockeyScene.Register();
-        Pong.PongScene.Register();
-        MathWars.MathWarsScene.Register();
+        // Each game registers itself from its own folder (its scene, catalogue entry and gallery pages).
+        GameCatalogue.RegisterGamesOf(typeof(SceneCatalog).Assembly);
     }
 
     /// <summary>The scene the command line asks for; throws with a message when it names none.</summary>

@@ -74,6 +74,12 @@ public sealed class AudioSource : Component
 
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>
+    /// Whether this source's sound belongs to play: it holds while the time scale is 0 (a pause) and goes on
+    /// from where it stopped when time runs again.
+    /// </summary>
+    public bool FollowsGameTime { get; set; }
+
     /// <summary>Whether the main clip or a one-shot is sounding (a paused clip is not).</summary>
     public bool IsPlaying
     {
@@ -151,7 +157,7 @@ public sealed class AudioSource : Component
         {
             if (!p.Paused) continue;
             p.Paused = false;
-            p.Voice.Resume();
+            if (!p.TimeHeld) p.Voice.Resume();
         }
     }
 

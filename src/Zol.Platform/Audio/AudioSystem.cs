@@ -18,6 +18,8 @@ public sealed class AudioSystem : EngineSystem
         public float VolumeScale = 1f;
         public bool Loop;
         public bool Paused;
+        /// <summary>Held because its source follows game time and the time scale is 0.</summary>
+        public bool TimeHeld;
         public bool OneShot;
         public bool Done;
         /// <summary>Reached its end by playing (not stopped).</summary>
@@ -66,11 +68,13 @@ public sealed class AudioSystem : EngineSystem
         }
         if (_playing.Count == 0) { _device?.Update(); return; }
         double dt = Engine.Clock.UnscaledDeltaTime;
+        bool frozen = Engine.Clock.TimeScale == 0;
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var p = _playing[i];
             if (p.Done) { _playing.RemoveAt(i); continue; }
-            if (p.Paused) continue;
+            if (p.Source is { FollowsGameTime: true }) HoldWithTime(p, frozen);
+            if (p.Paused || p.TimeHeld) continue;
             p.Time += dt * p.Pitch;
             double length = p.Clip.Length;
             if (p.Time < length) continue;
@@ -83,12 +87,26 @@ public sealed class AudioSystem : EngineSystem
         _device?.Update();
     }
 
+    // A sound that belongs to play stops with the game's clock and goes on where it stopped.
+    static void HoldWithTime(Playback p, bool frozen)
+    {
+        if (frozen == p.TimeHeld) return;
+        p.TimeHeld = frozen;
+        if (p.Paused) return;
+        if (frozen) p.Voice.Pause();
+        else p.Voice.Resume();
+    }
+
+    /// <summary>How many sounds have been started since the engine began (checks count what a player heard).</summary>
+    public int StartedCount { get; private set; }
+
     internal Playback Start(AudioClip clip, AudioSource? source, float offset, float volume, float pitch, bool loop, bool oneShot)
     {
         offset = Math.Clamp(offset, 0f, clip.Length);
         var voice = Device.Start(clip, offset, volume, pitch, loop);
         var p = new Playback { Clip = clip, Voice = voice, Source = source, Time = offset, Pitch = pitch, Loop = loop, OneShot = oneShot };
         _playing.Add(p);
+        StartedCount++;
         return p;
     }
 

@@ -1,6 +1,9 @@
 namespace Zol.Platform;
 
-/// <summary>How a tween's progress is shaped over its duration.</summary>
+/// <summary>
+/// How a tween's progress is shaped over its duration. "In" is slow at the start, "Out" slow at the end
+/// (<see cref="InSine"/> starts slow; the game's action engine names its fast-starting sine <c>SinIn</c>).
+/// </summary>
 public enum Ease
 {
     Linear,

@@ -108,7 +108,7 @@ public sealed class Button : Component, IPointerHandler
         Invoke();
     }
 
-    /// <summary>Runs the click handlers whatever the button's state (the computer's taps, as a Part asks).</summary>
+    /// <summary>Runs the click handlers whatever the button's state (the computer's taps: its side's buttons may be locked to the players).</summary>
     public void InvokeHandlers() => Invoke();
 
     void Invoke()

@@ -20,6 +20,18 @@ public sealed class KeyBinding : Component
 
     public Key Key { get => _key; set => _key = value; }
 
+    /// <summary>The player whose key this is (0 or 1), or -1 for a control both share.</summary>
+    public int Side { get; set; } = -1;
+
+    /// <summary>
+    /// The side whose keys are off (the side the computer plays), or -1: its bindings neither click nor show a
+    /// key cap, whenever they were made.
+    /// </summary>
+    public static int LockedSide { get; set; } = -1;
+
+    /// <summary>Whether this binding acts now (it is not on the locked side).</summary>
+    public bool IsLive => Side < 0 || Side != LockedSide;
+
     /// <summary>The button clicked; the one on this node unless set.</summary>
     public Button? Button
     {
@@ -39,7 +51,7 @@ public sealed class KeyBinding : Component
     public bool ShowKeyCap
     {
         get => _showKeyCap;
-        set { _showKeyCap = value; if (_cap != null) _cap.Node.SetActive(value); }
+        set { _showKeyCap = value; if (_cap != null) _cap.Node.SetActive(value && IsLive); }
     }
 
     public KeyCapCorner Corner { get => _corner; set { _corner = value; if (_cap != null) PlaceCap(); } }
@@ -61,6 +73,8 @@ public sealed class KeyBinding : Component
 
     protected internal override void Update()
     {
+        if (_cap != null) _cap.Node.SetActive(_showKeyCap && IsLive);
+        if (!IsLive) return;
         var input = Engine.Input;
         bool pressed = _key != Key.None && input.GetKeyDown(_key);
         if (Gamepad >= 0 && GamepadButton != GamepadButton.None && input.Gamepad(Gamepad).GetButtonDown(GamepadButton)) pressed = true;
@@ -84,7 +98,7 @@ public sealed class KeyBinding : Component
         if (_cap == null || _cap.Node.IsDestroyed || _cap.Node.Parent != button.Node)
         {
             _cap?.Node.Destroy();
-            var node = UI.CreateNode(button.Node, "Key Cap", _showKeyCap);
+            var node = UI.CreateNode(button.Node, "Key Cap", _showKeyCap && IsLive);
             _cap = node.AddComponent<KeyCap>();
             _cap.Binding = this;
         }

@@ -27,9 +27,6 @@ public static partial class Gallery
         RegisterToolkitPages();
         ServicesGallery.Register();
         ShellGallery.Register();
-        Connect4.Connect4Gallery.Register();
-        Pong.PongShowcase.Register();
-        MathWars.MathWarsGallery.Register();
     }
 
     public static void AddPage(string name, Action build)

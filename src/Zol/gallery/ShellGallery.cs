@@ -36,16 +36,14 @@ public static class ShellGallery
             shell.ZOLGame.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
             shell.ZOLGame.Win(ZOL.Player.BLUE, 0.1f);
         }));
-        Gallery.AddPage("ShellPause", () => DemoGame(GameIds.AIR_HOCKEY, shell =>
+        Gallery.AddPage("ShellPause", () => DemoGame(GameIds.AIR_HOCKEY, playerBars: true, after: shell =>
         {
-            shell.AddPlayerBars();
             shell.ZOLGame.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
             shell.ZOLGame.Pause();
         }));
-        Gallery.AddPage("ShellCountdown", () => DemoGame(GameIds.PONG, shell =>
+        Gallery.AddPage("ShellCountdown", () => DemoGame(GameIds.PONG, playerBars: true, after: shell =>
         {
             shell.AddScoreSystem().setMaxScore(5);
-            shell.AddPlayerBars();
             shell.ZOLGame.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
             shell.Countdown.StartCountdown(null, 3);
         }));
@@ -55,12 +53,10 @@ public static class ShellGallery
 
     static MainMenuController Menu() => ShellScenes.BuildMenu(GameIds.All.Select(Demo).ToList());
 
-    static void DemoGame(string id, Action<GameSceneShell>? after)
+    static void DemoGame(string id, Action<GameSceneShell>? after, bool playerBars = false)
     {
-        var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        cam.BackgroundColor = ZOL.HexToColor("25304f");
-        var shell = GameSceneShell.Create(id, pveIfUnregistered: true);
-        shell.Activate();
+        var shell = GameSceneShell.Create(id, background: ZOL.HexToColor("25304f"), pveIfUnregistered: true);
+        shell.Activate(playerBars);
         shell.Instructions.Node.SetActive(true);
         after?.Invoke(shell);
     }

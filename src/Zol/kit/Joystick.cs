@@ -23,6 +23,12 @@ public class Joystick : Component
     public Key DownKey { get; set; }
     public Key RightKey { get; set; }
 
+    /// <summary>
+    /// The player whose move keys and gamepad steer it, read from the game flow (none for the computer's side);
+    /// <see cref="ZOL.Player.NONE"/> uses the four keys above instead.
+    /// </summary>
+    public ZOL.Player Side { get; set; } = ZOL.Player.NONE;
+
     float _joystickRaduis;
     float _handleRadius;
     float _handleMaxOffsetLength;
@@ -88,16 +94,25 @@ public class Joystick : Component
     void SteerByKeys()
     {
         var d = Vector2.Zero;
-        if (UpKey != Key.None && Input.GetKey(UpKey)) d.Y += 1;
-        if (DownKey != Key.None && Input.GetKey(DownKey)) d.Y -= 1;
-        if (LeftKey != Key.None && Input.GetKey(LeftKey)) d.X -= 1;
-        if (RightKey != Key.None && Input.GetKey(RightKey)) d.X += 1;
+        if (Side != ZOL.Player.NONE)
+        {
+            var controls = ZOLGame.Instance?.ControlsOf(Side) ?? PlayerControls.For(Side);
+            d = controls.MoveAxis();
+        }
+        else
+        {
+            if (UpKey != Key.None && Input.GetKey(UpKey)) d.Y += 1;
+            if (DownKey != Key.None && Input.GetKey(DownKey)) d.Y -= 1;
+            if (LeftKey != Key.None && Input.GetKey(LeftKey)) d.X -= 1;
+            if (RightKey != Key.None && Input.GetKey(RightKey)) d.X += 1;
+        }
         if (d != Vector2.Zero)
         {
             _keysSteering = true;
             IsActive = true;
             Direction = Vector2.Normalize(d);
-            Strength = 1;
+            // Keys push all the way; a gamepad stick as far as it is pushed.
+            Strength = Math.Min(1f, d.Length());
         }
         else if (_keysSteering)
         {

@@ -85,3 +85,24 @@ public class CanvasScriptAdapter : Component
     protected override void Start() { }
     protected internal override void Update() { }
 }
+
+/// <summary>
+/// Scales a panel down, never up, so that its design size (plus <see cref="Margin"/> on every side) fits inside
+/// its parent: a side panel keeps its layout in a window narrower than 16:9.
+/// </summary>
+public sealed class ShrinkToFit : Component
+{
+    /// <summary>Room kept free around the panel, in canvas units.</summary>
+    public float Margin { get; set; }
+
+    protected internal override void LateUpdate()
+    {
+        var rect = Node.RectOf();
+        if (Node.Parent?.Rect is not { } parent) return;
+        var room = parent.Size - new Vector2(2 * Margin);
+        var design = rect.Size;
+        if (design.X <= 0 || design.Y <= 0) return;
+        float k = Math.Max(0.01f, MathF.Min(1f, MathF.Min(room.X / design.X, room.Y / design.Y)));
+        if (Node.LocalScale.X != k) Node.LocalScale = new Vector3(k, k, 1);
+    }
+}

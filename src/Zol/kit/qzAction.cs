@@ -11,6 +11,12 @@ namespace Zol;
 /// </summary>
 public partial class qzAction : Component
 {
+    /// <summary>
+    /// The action engine's easings. Its names tell which half of a sine wave the curve is cut from, not where it
+    /// is slow: <see cref="SinIn"/> is the wave's rising first quarter (starts fast, ends slow — the platform
+    /// tweens' <c>Ease.OutSine</c>) and <see cref="SinOut"/> the quarter before it (starts slow, ends fast —
+    /// <c>Ease.InSine</c>). <see cref="Pow2"/> and <see cref="Pow3"/> start slow.
+    /// </summary>
     public enum EaseType
     {
         Linear = 0, SinIn = 1, SinOut = 2, SinInOut = 3, Pow2 = 4, Pow3 = 5, Smooth = 6, Smoother = 7,
@@ -43,6 +49,8 @@ public partial class qzAction : Component
         public EmptyCallback? onComplete;
         public EmptyCallback? onRepeatComplete;
         public Dictionary<string, object?> extraParams = new();
+        /// <summary>Counts real seconds instead of game time: for the shell's own animations, which run while play is held.</summary>
+        public bool unscaledTime;
 
         public Blueprint(string action) => this.action = action;
 
@@ -63,6 +71,7 @@ public partial class qzAction : Component
             onComplete = copy.onComplete;
             onRepeatComplete = copy.onRepeatComplete;
             extraParams = new Dictionary<string, object?>(copy.extraParams);
+            unscaledTime = copy.unscaledTime;
         }
 
         public Blueprint addParam(string name, object? value) { extraParams[name] = value; return this; }
@@ -71,6 +80,7 @@ public partial class qzAction : Component
         public Blueprint setEaseType(EaseType value) { easeType = value; return this; }
         public Blueprint setRepeatType(RepeatType value) { repeatType = value; return this; }
         public Blueprint setRepetitions(int value) { repetitions = value; return this; }
+        public Blueprint setUnscaledTime(bool value = true) { unscaledTime = value; return this; }
         public Blueprint setOnUpdate(FloatCallback? callback) { onUpdate = callback; return this; }
         public Blueprint setOnStart(EmptyCallback? callback) { onStart = callback; return this; }
         public Blueprint setOnComplete(EmptyCallback? callback) { onComplete = callback; return this; }
@@ -276,7 +286,7 @@ public partial class qzAction : Component
     protected internal override void Update()
     {
         if (paused || completed || _ended) return;
-        float dt = Time.deltaTime;
+        float dt = blueprint.unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         if (blueprint.delay > 0 && delaying)
         {
             delay += dt;

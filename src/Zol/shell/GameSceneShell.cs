@@ -4,27 +4,40 @@ using Zol.Platform;
 namespace Zol;
 
 /// <summary>
-/// What every game scene holds around its game: the flow controller on the game's node, the shell canvas
-/// (drawn above the game), the instructions window and the countdown. A game scene builder calls
-/// <see cref="Create"/>, adds its controller to <see cref="Node"/> (after the <see cref="ZOLGame"/>, so it finds
-/// it in its creation step), places what else it needs, then calls <see cref="Activate"/>.
+/// What every game scene holds around its game, set up in the order that matters: the engine's systems, the
+/// main camera, the shell canvas (drawn above the game, so its windows take keys first), the flow controller
+/// on the game's node with the instructions window and the countdown. A scene builder calls
+/// <see cref="Create"/>, adds its controller with <see cref="AddGame{T}"/> (after the <see cref="ZOLGame"/>, so
+/// it finds it in its creation step), builds its content, then calls <see cref="Activate"/>.
 /// </summary>
 public sealed class GameSceneShell
 {
     static readonly Vector2 Center = new(0.5f, 0.5f);
+    public const float DEFAULT_CAMERA_HALF_HEIGHT = 5f;
 
     public Node Node { get; }
     public ZOLGame ZOLGame { get; }
     public Canvas Canvas { get; }
+    public Camera Camera { get; }
     public InstructionsWindow Instructions { get; }
     public Countdown Countdown { get; }
     public Game Game { get; }
+    PlayerBars? _playerBars;
 
-    GameSceneShell(Game game)
+    GameSceneShell(Game game, float cameraHalfHeight, Color background)
     {
         Game = game;
+        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        engine.Screen.KeepAspect = true;
         ShellServices.EnsureSystems();
+        // Hits start tweens and sounds inside contact callbacks, while the engine walks its systems: those
+        // systems must exist before then.
+        engine.System<TweenSystem>();
+        engine.System<AudioSystem>();
         ShellServices.EnsureAudio(withMusic: false);
+        Camera = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        Camera.OrthographicSize = cameraHalfHeight;
+        Camera.BackgroundColor = background;
         Canvas = UI.CreateCanvas("ShellCanvas", sortingOrder: 50);
         Node = new Node("Game", active: false);
         // A game opened straight from the command line starts the services as the menu would.
@@ -37,16 +50,27 @@ public sealed class GameSceneShell
         ZOLGame.InstructionsWindow = Instructions;
     }
 
-    /// <summary>The shell of the registered game with this id (a generic record when it is not registered).</summary>
-    public static GameSceneShell Create(string gameId, bool pveIfUnregistered = false)
+    /// <summary>
+    /// The shell of the registered game with this id (a generic record when it is not registered), with a main
+    /// camera of the given half-height and background.
+    /// </summary>
+    public static GameSceneShell Create(string gameId, float cameraHalfHeight = DEFAULT_CAMERA_HALF_HEIGHT,
+        Color? background = null, bool pveIfUnregistered = false)
     {
         var game = GameCatalogue.ById(gameId)
             ?? new Game(gameId, GameIds.InstructionsKeyOf(gameId), GameIds.SceneOf(gameId), Theme.GenericIcon(gameId), pveIfUnregistered);
-        return new GameSceneShell(game);
+        return new GameSceneShell(game, cameraHalfHeight, background ?? Theme.BackdropColor);
     }
 
-    /// <summary>Wakes the controller and the game (in the order they were added).</summary>
-    public void Activate() => Node.SetActive(true);
+    /// <summary>Adds the game's controller to the game's node, after the flow controller it registers with.</summary>
+    public T AddGame<T>() where T : Component, new() => Node.AddComponent<T>();
+
+    /// <summary>Puts the pause buttons in the players' corners (unless asked not to), then wakes the controller and the game.</summary>
+    public void Activate(bool playerBars = true)
+    {
+        if (playerBars) _playerBars ??= AddPlayerBars();
+        Node.SetActive(true);
+    }
 
     /// <summary>A score line at the top: blue's score on the left, red's on the right.</summary>
     public ScoreSystem AddScoreSystem()
@@ -66,7 +90,7 @@ public sealed class GameSceneShell
     }
 
     /// <summary>A pause button in each player's top corner (blue left, red right).</summary>
-    public PlayerBars AddPlayerBars()
+    PlayerBars AddPlayerBars()
     {
         var node = UI.CreateNode(Canvas.Node, "PlayerBars", active: false);
         node.RectOf().Stretch();

@@ -34,7 +34,8 @@ internal static class ShellServices
     public static void LowerMusic(Node node)
     {
         if (Music is { } music)
-            qzAction.AddAction(node, qzAction.ValueFromTo(1f, 0.3f, 1f, music.SetVolume, qzAction.EaseType.Linear));
+            // Real time: the game's clock stands still behind the instructions window.
+            qzAction.AddAction(node, qzAction.ValueFromTo(1f, 0.3f, 1f, music.SetVolume, qzAction.EaseType.Linear).setUnscaledTime());
     }
 
     /// <summary>And rises back over a second in the menu.</summary>

@@ -159,20 +159,12 @@ public static class Theme
         float hue = hash % 360 / 360f;
         var top = FromHsv(hue, 0.55f, 1f);
         var bottom = FromHsv(hue, 0.75f, 0.8f);
-        const int S = 128;
-        var tex = Texture.Paint(S, S, (x, y) =>
+        var tex = GameIcons.Paint("icon:" + id, top, bottom, (u, v, c) =>
         {
-            float u = (x + 0.5f) / S, v = (y + 0.5f) / S;
-            float r = 0.22f;
-            float dx = MathF.Max(MathF.Max(r - u, u - (1 - r)), 0), dy = MathF.Max(MathF.Max(r - v, v - (1 - r)), 0);
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float a = Mathf.Clamp01((r - d) * S);
-            var c = Color.Lerp(bottom, top, v);
             // A soft highlight circle gives the flat tile a little depth.
             float hx = u - 0.35f, hy = v - 0.7f;
-            if (hx * hx + hy * hy < 0.06f) c = Color.Lerp(c, Color.White, 0.18f);
-            return c with { a = a };
-        }, "icon:" + id);
+            return hx * hx + hy * hy < 0.06f ? Color.Lerp(c, Color.White, 0.18f) : c;
+        });
         _icons[id] = tex;
         return tex;
     }
@@ -180,21 +172,12 @@ public static class Theme
     static Texture? _dice;
 
     /// <summary>The random game's icon: a die showing five.</summary>
-    public static Texture DiceIcon() => _dice ??= Texture.Paint(128, 128, (x, y) =>
+    public static Texture DiceIcon() => _dice ??= GameIcons.Paint("icon:dice", ZOL.HexToColor("d9485a"), ZOL.HexToColor("ff7a7a"), (u, v, c) =>
     {
-        float u = (x + 0.5f) / 128, v = (y + 0.5f) / 128;
-        float r = 0.2f, m = 0.06f;
-        float dx = MathF.Max(MathF.Max(r + m - u, u - (1 - r - m)), 0), dy = MathF.Max(MathF.Max(r + m - v, v - (1 - r - m)), 0);
-        float d = MathF.Sqrt(dx * dx + dy * dy);
-        float a = Mathf.Clamp01((r - d) * 128);
-        var c = Color.Lerp(ZOL.HexToColor("d9485a"), ZOL.HexToColor("ff7a7a"), v);
         foreach (var (px, py) in new[] { (0.3f, 0.3f), (0.7f, 0.3f), (0.5f, 0.5f), (0.3f, 0.7f), (0.7f, 0.7f) })
-        {
-            float pd = MathF.Sqrt((u - px) * (u - px) + (v - py) * (v - py));
-            if (pd < 0.085f) c = Color.Lerp(Color.White, c, Mathf.Clamp01((pd - 0.075f) * 128));
-        }
-        return c with { a = a };
-    }, "icon:dice");
+            c = GameIcons.Over(c, Color.White, GameIcons.Disc(u - px, v - py, 0.08f));
+        return c;
+    });
 
     public static Color FromHsv(float h, float s, float v)
     {

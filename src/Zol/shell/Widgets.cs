@@ -4,7 +4,10 @@ using Zol.Platform;
 
 namespace Zol;
 
-/// <summary>The start countdown: 3, 2, 1 (0.75 s each), then "GO", when play begins and the overlay zooms away.</summary>
+/// <summary>
+/// The start countdown: 3, 2, 1 (0.75 s each), then "GO", when play begins and the overlay zooms away. It runs
+/// on real time: the game's clock stands still until "GO".
+/// </summary>
 public class Countdown : Component
 {
     const float TIME_PER_SECOND = 0.75f;
@@ -75,7 +78,7 @@ public class Countdown : Component
                     {
                         Node.LocalScale = new Vector3(1 + 5 * v, 1 + 5 * v, 1);
                         SetAlpha(1 - v);
-                    }, Node).SetLink(Node).OnComplete(() => Node.SetActive(false));
+                    }, Node).SetLink(Node).SetUnscaledTime().OnComplete(() => Node.SetActive(false));
                     ZOLGame.Instance?.SetState(ZOLGame.GameState.InGame);
                     callback?.Invoke();
                     yield break;
@@ -83,9 +86,9 @@ public class Countdown : Component
                 if (SoundOn) Play(CountdownSound);
                 Show(secondsCounter.ToString());
                 qzAction.AddAction(Node, qzAction.ScaleBy(new Vector3(1.1f, 1.1f, 1.1f), 0.1f, qzAction.EaseType.Linear)
-                    .setRepeatType(qzAction.RepeatType.FinitePingPong).setRepetitions(1));
+                    .setRepeatType(qzAction.RepeatType.FinitePingPong).setRepetitions(1).setUnscaledTime());
             }
-            time = Math.Min(1f, Math.Max(0f, time + Time.deltaTime));
+            time = Math.Min(1f, Math.Max(0f, time + Time.unscaledDeltaTime));
             yield return null;
         }
     }

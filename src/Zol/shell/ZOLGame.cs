@@ -24,6 +24,7 @@ public class ZOLGame : Component
         _launchModeUsed = false;
         Instance = null;
         Now = () => DateTime.Now;
+        KeyBinding.LockedSide = -1;
     }
 
     GameState _state = GameState.Instructions;
@@ -55,14 +56,59 @@ public class ZOLGame : Component
 
     public bool IsInGame() => _state == GameState.InGame;
     public GameState GetState() => _state;
-    public void SetState(GameState state) => _state = state;
+
+    public void SetState(GameState state)
+    {
+        _state = state;
+        ApplyPlayClock();
+    }
+
+    /// <summary>Whether the game's own clock also runs while the countdown shows (the game says so).</summary>
+    public bool PlaysDuringCountdown { get; set; }
+
+    bool _physicsHeld;
+
+    /// <summary>A game's own freeze of the physics world inside play (it comes back when the hold is let go).</summary>
+    public void HoldPhysics(bool hold)
+    {
+        _physicsHeld = hold;
+        ApplyPlayClock();
+    }
+
+    /// <summary>Whether game time runs now: in play, after the result (so the last move's animations finish), and
+    /// during the countdown when the game asks for it.</summary>
+    public bool GameTimeRuns => _state is GameState.InGame or GameState.GameOver
+        || (_state == GameState.Countdown && PlaysDuringCountdown);
+
+    /// <summary>
+    /// The one pause rule: outside play the engine's time scale is 0, so physics, routines, tweens and actions
+    /// on game time, the games' timers and their sounds that follow game time all stand still, while the shell's
+    /// windows and the countdown run on real time. After the result time runs on, but the physics world stops.
+    /// </summary>
+    void ApplyPlayClock()
+    {
+        if (IsDestroyed || !IsAttached) return;
+        Time.timeScale = GameTimeRuns ? 1f : 0f;
+        bool inPlay = _state == GameState.InGame || (_state == GameState.Countdown && PlaysDuringCountdown);
+        Physics2D.autoSimulation = inPlay && !_physicsHeld;
+    }
+
+    /// <summary>The keys a side plays with: the table's, or none for the side the computer plays.</summary>
+    public PlayerControls ControlsOf(ZOL.Player side) =>
+        Mode == GameMode.PVE && side == PvePlayer ? PlayerControls.None : PlayerControls.For(side);
+
+    /// <summary>Whether a person plays this side (the computer's side and <see cref="ZOL.Player.NONE"/> are not).</summary>
+    public bool IsHuman(ZOL.Player side) => side != ZOL.Player.NONE && !IsComputer(side);
+
+    public bool IsComputer(ZOL.Player side) => Mode == GameMode.PVE && side != ZOL.Player.NONE && side == PvePlayer;
 
     protected override void Awake()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed) Instance.Node.Destroy();
         Instance = this;
-        _state = GameState.Instructions;
         _gameStartDateTime = Now();
+        KeyBinding.LockedSide = -1;
+        SetState(GameState.Instructions);
 
         // A game scene opened straight from the command line counts as the menu's choice.
         string scene = Engine.Scenes.ActiveScene;
@@ -121,6 +167,13 @@ public class ZOLGame : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // The next scene starts with time and physics running and every key live.
+        if (Engine.Current != null)
+        {
+            Time.timeScale = 1f;
+            Physics2D.autoSimulation = true;
+        }
+        KeyBinding.LockedSide = -1;
     }
 
     protected internal override void Update()
@@ -138,14 +191,16 @@ public class ZOLGame : Component
         UserPlayer = playAs;
         PvePlayer = PlayerUtil.GetOther(playAs);
         InstructionsWindow?.HideWindow();
-        _state = GameState.InGame;
+        // The computer's side has no keys, whichever of its buttons the game makes later.
+        KeyBinding.LockedSide = mode == GameMode.PVE && PvePlayer != ZOL.Player.NONE ? (int)PvePlayer : -1;
+        SetState(GameState.InGame);
         _onGameStart?.Invoke();
     }
 
     public void Pause()
     {
         if (_state != GameState.InGame || _pauseWindow == null || _pauseWindow.Node.ActiveInHierarchy) return;
-        _state = GameState.Paused;
+        SetState(GameState.Paused);
         _pauseWindow.ShowWindow();
         _onPause?.Invoke();
     }
@@ -155,7 +210,7 @@ public class ZOLGame : Component
         if (_state != GameState.Paused || _pauseWindow == null) return;
         // Resuming while the window still opens would leave it standing over running play.
         if (_pauseWindow.IsAnimating) return;
-        _state = GameState.InGame;
+        SetState(GameState.InGame);
         _pauseWindow.HideWindow();
         _onResume?.Invoke();
     }
@@ -168,7 +223,7 @@ public class ZOLGame : Component
 
     public void Win(ZOL.Player winner, float delay)
     {
-        _state = GameState.GameOver;
+        SetState(GameState.GameOver);
         if (_gameOverWindow != null) _gameOverWindow.setWinner(winner);
         if (App.CurrentGame != null) App.IncrementWins(App.CurrentGame, winner);
         qzAction.AddAction(Node, qzAction.Wait(delay).setOnComplete(() =>

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Zol.AirHockey;
 using Zol.Platform;
-using HockeyGame = Zol.AirHockey.AirHockey;
 
-namespace Zol.Tests.AirHockey;
+namespace ZolTests.AirHockeyTests;
 
 public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output) : DuelFixture
 {
     const string SCENE = "AirHockey";
-    static HockeyGame Table => HockeyGame.Instance!;
+    static AirHockey Table => AirHockey.Instance!;
     static Ball Puck => Table.Ball!;
     static AirHockeyAi Ai => Table.AirHockeyAi!;
 

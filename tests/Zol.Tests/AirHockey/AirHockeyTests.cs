@@ -1,14 +1,13 @@
 using System.Numerics;
 using Zol.AirHockey;
 using Zol.Platform;
-using HockeyGame = Zol.AirHockey.AirHockey;
 
-namespace Zol.Tests.AirHockey;
+namespace ZolTests.AirHockeyTests;
 
 public sealed class AirHockeyTests : DuelFixture
 {
     const string SCENE = "AirHockey";
-    static HockeyGame Table => HockeyGame.Instance!;
+    static AirHockey Table => AirHockey.Instance!;
     static Ball Puck => Table.Ball!;
 
     /// <summary>Sends the puck from in front of a goal straight into it.</summary>
@@ -76,7 +75,7 @@ public sealed class AirHockeyTests : DuelFixture
         StartPvp(SCENE);
         Puck.Body.Position = new Vector2(13.5f, 3f);
         Puck.Body.Velocity = new Vector2(8, 2);
-        Host.Step(3);
+        Host.Step(4);
         Assert.Equal(Vector2.Zero, Puck.Node.Position.XY());
         Assert.Equal(Vector2.Zero, Puck.Velocity);
 
@@ -151,8 +150,8 @@ public sealed class AirHockeyTests : DuelFixture
         Assert.True(window.Node.ActiveSelf);
         Assert.Equal(ZOL.Player.RED, window.winner);
         Assert.Equal((1, 0), (App.RedWins, App.BlueWins));
-        // The puck is still put back after the winning goal.
-        Assert.Equal(new Vector2(-2f, 0), Puck.Node.Position.XY());
+        // Nothing of play moves once the game is over: the puck stays in the net.
+        Assert.True(Puck.Node.Position.X < -AirHockeyScene.HALF_LENGTH, "the puck should stay in blue's goal");
     }
 
     [Fact]

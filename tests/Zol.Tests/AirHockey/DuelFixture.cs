@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zol.Platform;
-using Zol.Tests.Shell;
+using ZolTests.ShellTests;
 
-namespace Zol.Tests.AirHockey;
+namespace ZolTests.AirHockeyTests;
 
 /// <summary>A game scene of a physics duel, started through its instructions window as the players would.</summary>
 public abstract class DuelFixture : ShellFixture

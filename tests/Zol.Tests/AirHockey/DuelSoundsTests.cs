@@ -2,7 +2,7 @@ using Zol.AirHockey;
 using Zol.Platform;
 using Zol.Pong;
 
-namespace Zol.Tests.AirHockey;
+namespace ZolTests.AirHockeyTests;
 
 public sealed class DuelSoundsTests
 {

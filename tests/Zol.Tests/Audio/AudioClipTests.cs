@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Zol.Platform;
 
-namespace Zol.Tests.Audio;
+namespace ZolTests.AudioTests;
 
 public class AudioClipTests
 {

@@ -1,6 +1,6 @@
 using Zol.Platform.Synth;
 
-namespace Zol.Tests.Audio;
+namespace ZolTests.AudioTests;
 
 public class FilterAndMixTests
 {

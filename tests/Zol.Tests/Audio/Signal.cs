@@ -1,6 +1,6 @@
 using Zol.Platform.Synth;
 
-namespace Zol.Tests.Audio;
+namespace ZolTests.AudioTests;
 
 /// <summary>Small measurements on sample buffers shared by the audio tests.</summary>
 static class Signal

@@ -1,7 +1,7 @@
 using Zol.Platform;
 using Zol.Platform.Synth;
 
-namespace Zol.Tests.Audio;
+namespace ZolTests.AudioTests;
 
 public class SoundBankTests
 {

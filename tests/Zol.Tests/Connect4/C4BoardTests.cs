@@ -2,7 +2,7 @@ using System.Numerics;
 using Zol.Connect4;
 using Zol.Platform;
 
-namespace Zol.Tests.Connect4;
+namespace ZolTests.Connect4Tests;
 
 /// <summary>The board alone on the headless host: its columns, the falling discs, the blink and the winning line.</summary>
 public sealed class C4BoardTests : IDisposable

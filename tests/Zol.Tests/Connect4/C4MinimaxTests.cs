@@ -1,6 +1,6 @@
 using Zol.Connect4;
 
-namespace Zol.Tests.Connect4;
+namespace ZolTests.Connect4Tests;
 
 public class C4MinimaxTests
 {

@@ -1,7 +1,7 @@
 using Zol.Connect4;
 using Zol.Platform;
 
-namespace Zol.Tests.Connect4;
+namespace ZolTests.Connect4Tests;
 
 public class C4StateTests
 {

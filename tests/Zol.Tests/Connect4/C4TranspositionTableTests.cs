@@ -1,7 +1,7 @@
 using Zol.Connect4;
 using Bound = Zol.Connect4.C4TranspositionTable.Bound;
 
-namespace Zol.Tests.Connect4;
+namespace ZolTests.Connect4Tests;
 
 public class C4TranspositionTableTests
 {

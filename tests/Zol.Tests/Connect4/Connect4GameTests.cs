@@ -1,8 +1,8 @@
 using Zol.Connect4;
 using Zol.Platform;
-using Zol.Tests.Shell;
+using ZolTests.ShellTests;
 
-namespace Zol.Tests.Connect4;
+namespace ZolTests.Connect4Tests;
 
 /// <summary>The Connect Four scene played through its buttons and keys on the headless host.</summary>
 public sealed class Connect4GameTests : ShellFixture
@@ -15,7 +15,7 @@ public sealed class Connect4GameTests : ShellFixture
 
     public override void Dispose()
     {
-        Zol.Connect4.Connect4.SearchOverride = null;
+        Connect4.SearchOverride = null;
         base.Dispose();
     }
 
@@ -112,7 +112,7 @@ public sealed class Connect4GameTests : ShellFixture
         Assert.Equal(7, DiscsShown);
 
         Assert.False(GameOver.Node.ActiveSelf);
-        Host.Run(Zol.Connect4.Connect4.WIN_WINDOW_DELAY);
+        Host.Run(Connect4.WIN_WINDOW_DELAY);
         Settle();
         Assert.True(GameOver.Node.ActiveInHierarchy);
         Assert.Equal(Theme.Loc(first == ZOL.Player.BLUE ? "BLUE_WON" : "RED_WON"), GameOver.winnerText!.text);
@@ -132,7 +132,7 @@ public sealed class Connect4GameTests : ShellFixture
         Assert.Equal(ZOL.Player.NONE, App.CompletedGames.Single().Winner);
         Assert.Equal((0, 0), (App.RedWins, App.BlueWins));
 
-        Host.Run(Zol.Connect4.Connect4.DRAW_WINDOW_DELAY);
+        Host.Run(Connect4.DRAW_WINDOW_DELAY);
         Settle();
         Assert.True(GameOver.Node.ActiveInHierarchy);
         Assert.Equal(Theme.Loc("NONE_WON"), GameOver.winnerText!.text);
@@ -297,7 +297,7 @@ public sealed class Connect4GameTests : ShellFixture
     [InlineData("Hard", "Red")]
     public void The_computer_drops_its_disc_on_the_first_poll_after_its_search_never_sooner_than_the_poll_interval(string difficulty, string playAs)
     {
-        Zol.Connect4.Connect4.SearchOverride = (_, state) => state.CanPlay(6) ? 6 : 5;
+        Connect4.SearchOverride = (_, state) => state.CanPlay(6) ? 6 : 5;
         StartAgainstComputer(difficulty, playAs);
         var user = Flow.UserPlayer;
         WaitForComputerTurn(user);
@@ -308,7 +308,7 @@ public sealed class Connect4GameTests : ShellFixture
         WaitForSearch();
         Assert.True(Host.RunUntil(() => DiscsShown > before, 2));
         double waited = Host.Engine.Clock.Time - turnBegan;
-        Assert.InRange(waited, Zol.Connect4.Connect4.AI_POLL_INTERVAL, Zol.Connect4.Connect4.AI_POLL_INTERVAL + 3 / 60.0);
+        Assert.InRange(waited, Connect4.AI_POLL_INTERVAL, Connect4.AI_POLL_INTERVAL + 3 / 60.0);
         Assert.Equal(Flow.PvePlayer, Table.GetDisk(6, 0)!.Color);
         Assert.Equal(user, Game.TurnSystem!.Current);
         Assert.All(Table.Columns, c => Assert.True(c.Button.Interactable));
@@ -318,7 +318,7 @@ public sealed class Connect4GameTests : ShellFixture
     public void A_move_found_during_a_pause_is_played_after_the_resume_not_behind_the_window()
     {
         using var gate = new ManualResetEventSlim();
-        Zol.Connect4.Connect4.SearchOverride = (_, _) => { gate.Wait(); return 3; };
+        Connect4.SearchOverride = (_, _) => { gate.Wait(); return 3; };
         StartAgainstComputer("Medium", "Blue");
         WaitForComputerTurn(Flow.UserPlayer);
         int before = DiscsShown;
@@ -341,7 +341,7 @@ public sealed class Connect4GameTests : ShellFixture
 
         Press("Resume");
         Assert.Equal(ZOLGame.GameState.InGame, Flow.GetState());
-        Assert.True(Host.RunUntil(() => DiscsShown > before, Zol.Connect4.Connect4.AI_POLL_INTERVAL + 0.1f));
+        Assert.True(Host.RunUntil(() => DiscsShown > before, Connect4.AI_POLL_INTERVAL + 0.1f));
         Assert.Equal(Flow.UserPlayer, Game.TurnSystem!.Current);
         Host.Step();
         Assert.False(Panel(computer).Thinking!.ActiveSelf);
@@ -365,7 +365,7 @@ public sealed class Connect4GameTests : ShellFixture
     public void Leaving_the_scene_while_the_computer_searches_drops_its_move_and_touches_nothing()
     {
         using var gate = new ManualResetEventSlim();
-        Zol.Connect4.Connect4.SearchOverride = (_, _) => { gate.Wait(); return 3; };
+        Connect4.SearchOverride = (_, _) => { gate.Wait(); return 3; };
         var logged = new List<string>();
         void OnLog(LogLevel level, string text) { lock (logged) logged.Add(text); }
         Log.Written += OnLog;
@@ -398,7 +398,7 @@ public sealed class Connect4GameTests : ShellFixture
     [Fact]
     public void A_failing_search_is_logged_and_a_legal_column_is_played()
     {
-        Zol.Connect4.Connect4.SearchOverride = (_, _) => throw new InvalidOperationException("broken");
+        Connect4.SearchOverride = (_, _) => throw new InvalidOperationException("broken");
         var logged = new List<string>();
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) lock (logged) logged.Add(text); }
         Log.Written += OnLog;
@@ -446,7 +446,7 @@ public sealed class Connect4GameTests : ShellFixture
                 Assert.True(RunUntilWithSearch(() => Game.CanHumanPlay(user) || Flow.GetState() == ZOLGame.GameState.GameOver, 5));
             }
         }
-        Host.Run(Zol.Connect4.Connect4.WIN_WINDOW_DELAY);
+        Host.Run(Connect4.WIN_WINDOW_DELAY);
         Settle();
         Assert.True(GameOver.Node.ActiveInHierarchy);
         Assert.Single(App.CompletedGames);

@@ -1,6 +1,6 @@
 using Zol.Connect4;
 
-namespace Zol.Tests.Connect4;
+namespace ZolTests.Connect4Tests;
 
 /// <summary>
 /// The computer's choice worked out the slow, obvious way: the same values, depth schedule and deepening as the

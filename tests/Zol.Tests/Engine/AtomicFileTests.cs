@@ -1,4 +1,4 @@
-namespace Zol.Tests;
+namespace ZolTests;
 
 public class AtomicFileTests
 {

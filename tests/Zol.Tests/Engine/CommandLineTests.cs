@@ -1,4 +1,4 @@
-namespace Zol.Tests.Engine;
+namespace ZolTests.EngineTests;
 
 public class CommandLineTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Zol.Platform;
 
-namespace Zol.Tests.Engine;
+namespace ZolTests.EngineTests;
 
 public class LifecycleTests
 {

@@ -1,6 +1,6 @@
 using Zol.Platform;
 
-namespace Zol.Tests.Engine;
+namespace ZolTests.EngineTests;
 
 public class StorageTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.Engine;
+namespace ZolTests.EngineTests;
 
 public class TweenTests
 {

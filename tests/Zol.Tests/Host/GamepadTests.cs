@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.Host;
+namespace ZolTests.HostTests;
 
 public class GamepadTests
 {

@@ -1,7 +1,7 @@
 using Zol.Platform;
 using static Zol.qzAction;
 
-namespace Zol.Tests.Kit;
+namespace ZolTests.KitTests;
 
 public sealed class EasingTests
 {

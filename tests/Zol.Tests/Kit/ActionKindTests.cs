@@ -2,7 +2,7 @@ using System.Numerics;
 using Zol.Platform;
 using static Zol.qzAction;
 
-namespace Zol.Tests.Kit;
+namespace ZolTests.KitTests;
 
 public sealed class ActionKindTests : KitFixture
 {
@@ -161,7 +161,7 @@ public sealed class ActionKindTests : KitFixture
     [Fact]
     public void A_pulse_sequence_returns_to_scale_1_and_its_budget_grows_from_1_to_3_seconds()
     {
-        var sequence = (Sequence)AddAction(_node, Sequence(
+        var sequence = (Zol.Sequence)AddAction(_node, Sequence(
         [
             ScaleTo(new Vector3(1.1f, 1.1f, 1), 0.1f, EaseType.Pow2),
             ScaleTo(new Vector3(1, 1, 1), 0.1f, EaseType.Pow2),

@@ -1,6 +1,6 @@
 using Zol.Platform;
 
-namespace Zol.Tests.Kit;
+namespace ZolTests.KitTests;
 
 /// <summary>A fresh headless engine per test, the action registry emptied, and the log lines kept.</summary>
 public abstract class KitFixture : IDisposable

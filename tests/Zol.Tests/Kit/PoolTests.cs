@@ -1,7 +1,7 @@
 using Zol.Platform;
 using Zol.QuickPool;
 
-namespace Zol.Tests.Kit;
+namespace ZolTests.KitTests;
 
 public sealed class PoolTests : KitFixture
 {

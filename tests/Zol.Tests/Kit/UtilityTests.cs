@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.Kit;
+namespace ZolTests.KitTests;
 
 public sealed class ShuffleTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Zol.Platform;
-using Zol.Tests.Shell;
+using ZolTests.ShellTests;
 
-namespace Zol.Tests.Localization;
+namespace ZolTests.LocalizationTests;
 
 /// <summary>Every text the code and the scenes look up is in the language files.</summary>
 public sealed partial class KeysInUseTests : ShellFixture

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Zol.Tests.Localization;
+namespace ZolTests.LocalizationTests;
 
 /// <summary>
 /// The six embedded language files: their format, that they agree with each other, and that every text the

@@ -1,6 +1,6 @@
 using Zol.MathWars;
 
-namespace Zol.Tests.MathWars;
+namespace ZolTests.MathWarsTests;
 
 public class MathProblemsTests
 {

@@ -1,6 +1,6 @@
 using Zol.MathWars;
 
-namespace Zol.Tests.MathWars;
+namespace ZolTests.MathWarsTests;
 
 /// <summary>Whole matches against the computer, the player silent: its pace, its aim and the end of the match.</summary>
 public sealed class MathWarsComputerMatchTests : MathWarsFixture
@@ -45,7 +45,7 @@ public sealed class MathWarsComputerMatchTests : MathWarsFixture
         Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
     }
 
-    const int MathWarsGameScore = Zol.MathWars.MathWars.MAX_SCORE;
+    const int MathWarsGameScore = MathWars.MAX_SCORE;
 
     [Theory]
     [InlineData("Easy", 0.3, 4)]

@@ -1,10 +1,9 @@
 using System.Globalization;
 using Zol.MathWars;
 using Zol.Platform;
-using Zol.Tests.Shell;
-using MathWarsGame = Zol.MathWars.MathWars;
+using ZolTests.ShellTests;
 
-namespace Zol.Tests.MathWars;
+namespace ZolTests.MathWarsTests;
 
 /// <summary>
 /// The Math wars scene on the headless host, played through its keys and buttons. The right answer is worked
@@ -15,7 +14,7 @@ public abstract class MathWarsFixture : ShellFixture
     protected static readonly Key[] BlueKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
     protected static readonly Key[] RedKeys = [Key.D7, Key.D8, Key.D9, Key.D0];
 
-    protected MathWarsGame Game => MathWarsGame.instance ?? throw new Xunit.Sdk.XunitException("No Math wars in the scene.");
+    protected MathWars Game => MathWars.instance ?? throw new Xunit.Sdk.XunitException("No Math wars in the scene.");
     protected ZOLGame Flow => ZOLGame.Instance!;
 
     protected void OpenScene(int seed = 1)

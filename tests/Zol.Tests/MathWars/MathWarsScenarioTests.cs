@@ -2,7 +2,7 @@ using Zol.MathWars;
 using Zol.Platform;
 using State = Zol.MathWars.AnswerButton.AnswerButtonState;
 
-namespace Zol.Tests.MathWars;
+namespace ZolTests.MathWarsTests;
 
 public sealed class MathWarsScenarioTests : MathWarsFixture
 {
@@ -300,8 +300,9 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Host.Click(Buttons(computer)[right].buttonComponent!);
         Assert.Equal(0, Score(computer));
         Assert.All(States(computer), s => Assert.Equal(State.CLICKABLE, s));
-        Assert.All(Buttons(computer), b => Assert.False(b.GetComponent<KeyBinding>()!.ShowKeyCap));
-        Assert.All(Buttons(human), b => Assert.True(b.GetComponent<KeyBinding>()!.ShowKeyCap));
+        Assert.All(Buttons(computer), b => Assert.False(b.GetComponent<KeyBinding>()!.IsLive));
+        Assert.All(Buttons(computer), b => Assert.False(b.GetComponent<KeyBinding>()!.Cap!.Node.ActiveSelf));
+        Assert.All(Buttons(human), b => Assert.True(b.GetComponent<KeyBinding>()!.Cap!.Node.ActiveSelf));
         Assert.True((computer == BLUE ? Game.blueComputerBadge : Game.redComputerBadge)!.ActiveInHierarchy);
         Assert.False((human == BLUE ? Game.blueComputerBadge : Game.redComputerBadge)!.ActiveInHierarchy);
         // The player's own side answers as usual.
@@ -323,9 +324,10 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.Equal(0, taps);
         Settle();
         Press("Resume");
-        // Back in play it looks again within half a second, then answers after its pace.
-        Assert.False(Host.RunUntil(() => taps > 0, 2.9f));
-        Assert.True(Host.RunUntil(() => taps > 0, 0.7f));
+        // Back in play its first wait goes on where the pause stopped it (about 0.95 s were left), then it
+        // answers after its pace of 3 s.
+        Assert.False(Host.RunUntil(() => taps > 0, 3.8f));
+        Assert.True(Host.RunUntil(() => taps > 0, 0.4f));
         Assert.True(Score(RED) == 1 || States(RED).Contains(State.WRONG), "the tap was not taken");
     }
 
@@ -361,7 +363,7 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.Equal(0, Score(BLUE));
         Assert.Equal("<b>0</b><size=50>/5</size>", ScoreText(BLUE));
         Assert.Equal("10", TimerShown(RED));
-        Assert.Single(Zol.Platform.Engine.Current!.FindAll<Zol.MathWars.MathWars>());
+        Assert.Single(Engine.Current!.FindAll<Zol.MathWars.MathWars>());
         PressAnswer(RED, RightIndex(RED));
         Assert.Equal(1, Score(RED));
     }
@@ -370,11 +372,11 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
     public void Gamepad_one_answers_for_blue_and_gamepad_two_for_red()
     {
         StartTwoPlayers();
-        Host.PressGamepadButton(1, Zol.MathWars.MathWars.PadButtons[WrongIndex(RED)]);
+        Host.PressGamepadButton(1, MathWars.PadButtons[WrongIndex(RED)]);
         Host.Step(2);
         Assert.Contains(States(RED), s => s == State.WRONG);
         Assert.All(States(BLUE), s => Assert.Equal(State.CLICKABLE, s));
-        Host.PressGamepadButton(0, Zol.MathWars.MathWars.PadButtons[RightIndex(BLUE)]);
+        Host.PressGamepadButton(0, MathWars.PadButtons[RightIndex(BLUE)]);
         Host.Step(2);
         Assert.Equal(1, Score(BLUE));
         Assert.Equal(0, Score(RED));

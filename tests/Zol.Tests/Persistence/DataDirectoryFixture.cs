@@ -1,6 +1,6 @@
 using Zol.Platform;
 
-namespace Zol.Tests.Persistence;
+namespace ZolTests.PersistenceTests;
 
 /// <summary>
 /// A fresh, empty data directory for one test, a <see cref="Database"/> that has not been opened yet, and the

@@ -1,4 +1,4 @@
-namespace Zol.Tests.Persistence;
+namespace ZolTests.PersistenceTests;
 
 /// <summary>The data files' bytes against the runtime's own formatter, both ways, and what the reader refuses.</summary>
 public class DataFileFormatTests

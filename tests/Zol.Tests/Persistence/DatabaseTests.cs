@@ -1,6 +1,6 @@
 using Zol.Platform;
 
-namespace Zol.Tests.Persistence;
+namespace ZolTests.PersistenceTests;
 
 public sealed class DatabaseTests : IDisposable
 {

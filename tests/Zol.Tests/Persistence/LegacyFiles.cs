@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 
-namespace Zol.Tests.Persistence;
+namespace ZolTests.PersistenceTests;
 
 /// <summary>
 /// The earlier version's two records, as it wrote them with the runtime's formatter: classes named

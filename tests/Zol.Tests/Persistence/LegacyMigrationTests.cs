@@ -1,4 +1,4 @@
-namespace Zol.Tests.Persistence;
+namespace ZolTests.PersistenceTests;
 
 public sealed class LegacyMigrationTests : IDisposable
 {

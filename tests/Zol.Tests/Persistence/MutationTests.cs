@@ -1,4 +1,4 @@
-namespace Zol.Tests.Persistence;
+namespace ZolTests.PersistenceTests;
 
 /// <summary>
 /// Valid files, damaged in thousands of ways (bit flips, truncations, inserted bytes, length fields overwritten

@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 
-namespace Zol.Tests.Persistence;
+namespace ZolTests.PersistenceTests;
 
 /// <summary>The runtime's own binary formatter, the reference our data files must match (tests only).</summary>
 static class RuntimeFormatter

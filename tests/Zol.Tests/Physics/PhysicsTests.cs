@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.Physics;
+namespace ZolTests.PhysicsTests;
 
 /// <summary>Records the contact callbacks its node receives.</summary>
 sealed class ContactLog : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Pong;
 
-namespace Zol.Tests.Pong;
+namespace ZolTests.PongTests;
 
 public sealed class BatMathTests
 {

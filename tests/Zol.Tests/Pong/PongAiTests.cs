@@ -1,15 +1,14 @@
 using System.Numerics;
 using Zol.Platform;
 using Zol.Pong;
-using Zol.Tests.AirHockey;
-using PongGame = Zol.Pong.Pong;
+using ZolTests.AirHockeyTests;
 
-namespace Zol.Tests.Pong;
+namespace ZolTests.PongTests;
 
 public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : DuelFixture
 {
     const string SCENE = "Pong";
-    static PongGame Table => PongGame.Instance!;
+    static Pong Table => Pong.Instance!;
     static Ball TheBall => Table.Ball!;
 
     [Theory]

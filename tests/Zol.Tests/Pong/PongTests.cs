@@ -1,15 +1,14 @@
 using System.Numerics;
 using Zol.Platform;
 using Zol.Pong;
-using Zol.Tests.AirHockey;
-using PongGame = Zol.Pong.Pong;
+using ZolTests.AirHockeyTests;
 
-namespace Zol.Tests.Pong;
+namespace ZolTests.PongTests;
 
 public sealed class PongTests : DuelFixture
 {
     const string SCENE = "Pong";
-    static PongGame Table => PongGame.Instance!;
+    static Pong Table => Pong.Instance!;
     static Ball TheBall => Table.Ball!;
 
     /// <summary>Sends the ball into a bat, <paramref name="offset"/> above its centre; waits for the hit.</summary>
@@ -111,7 +110,7 @@ public sealed class PongTests : DuelFixture
         Host.Run(0.3f);
         Assert.True(Physics2D.autoSimulation);
         Assert.Equal(35f, fire.LocalScale.X, 3);
-        Assert.Contains("fire", Table.GetComponent<Zol.AirHockey.ClipPlayer>()!.Played);
+        Assert.Contains("fire", Table.GetComponent<ClipPlayer>()!.Played);
         Assert.NotEqual(frozenAt, TheBall.Node.Position);
 
         // Hits in fire mode sound the fire hit; the shake goes on until the point.
@@ -153,7 +152,9 @@ public sealed class PongTests : DuelFixture
         PressKey(Key.Escape);
         Assert.False(Physics2D.autoSimulation);
         Assert.True(Host.RunUntil(() => Flow.IsInGame(), 3));
-        Assert.True(Physics2D.autoSimulation);
+        // The freeze is a second of play: what was left of it when the pause came runs out after the countdown.
+        Assert.False(Physics2D.autoSimulation);
+        Assert.True(Host.RunUntil(() => Physics2D.autoSimulation, 0.8f));
         Assert.Equal(at, TheBall.Node.Position);
         Host.Run(0.2f);
         Assert.NotEqual(at, TheBall.Node.Position);
@@ -181,7 +182,7 @@ public sealed class PongTests : DuelFixture
         Assert.Equal(15f, TheBall.Speed);
         Host.Run(0.9f);
         Assert.Equal(Vector2.Zero, TheBall.Velocity);
-        Assert.Contains("pong_serve", Table.GetComponent<Zol.AirHockey.ClipPlayer>()!.Played);
+        Assert.Contains("pong_serve", Table.GetComponent<ClipPlayer>()!.Played);
         Assert.True(Host.RunUntil(() => TheBall.Velocity != Vector2.Zero, 0.5f));
         Host.Step(3);
         Assert.Equal(new Vector2(direction * 15f, 0), TheBall.Velocity);
@@ -238,7 +239,7 @@ public sealed class PongTests : DuelFixture
         Assert.Equal(Vector2.Zero, TheBall.Velocity);
         // With the sound setting off, no hit, point or serve was heard all game.
         Assert.Empty(TheBall.AudioSource!.Played);
-        Assert.Empty(Table.GetComponent<Zol.AirHockey.ClipPlayer>()!.Played);
+        Assert.Empty(Table.GetComponent<ClipPlayer>()!.Played);
     }
 
     [Fact]

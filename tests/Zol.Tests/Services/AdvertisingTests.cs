@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zol.Platform;
-using Zol.Tests.Persistence;
+using ZolTests.PersistenceTests;
 
-namespace Zol.Tests.Services;
+namespace ZolTests.ServicesTests;
 
 /// <summary>An engine, an empty data directory, a fresh app state and an advertising manager in the scene.</summary>
 public abstract class AdFixture : IDisposable

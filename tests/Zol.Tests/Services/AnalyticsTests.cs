@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Zol.Platform;
-using Zol.Tests.Persistence;
+using ZolTests.PersistenceTests;
 
-namespace Zol.Tests.Services;
+namespace ZolTests.ServicesTests;
 
 public sealed class AnalyticsTests : IDisposable
 {

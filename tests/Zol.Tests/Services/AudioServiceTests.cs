@@ -1,8 +1,8 @@
 using Zol.Platform;
-using Zol.Tests.Persistence;
+using ZolTests.PersistenceTests;
 using Zol.Vibrations;
 
-namespace Zol.Tests.Services;
+namespace ZolTests.ServicesTests;
 
 /// <summary>An engine with the silent audio device, an empty data directory, and short stand-in songs.</summary>
 public abstract class AudioFixture : IDisposable

@@ -1,7 +1,7 @@
 using Zol.Platform;
-using Zol.Tests.Persistence;
+using ZolTests.PersistenceTests;
 
-namespace Zol.Tests.Services;
+namespace ZolTests.ServicesTests;
 
 public sealed class LocalizationTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Zol.Platform;
 
-namespace Zol.Tests.Services;
+namespace ZolTests.ServicesTests;
 
 public sealed class ZolButtonTests
 {

@@ -1,7 +1,7 @@
 using Zol.Platform;
-using Zol.Tests.Persistence;
+using ZolTests.PersistenceTests;
 
-namespace Zol.Tests.Shell;
+namespace ZolTests.ShellTests;
 
 public sealed class EditorAndSettingsTests : ShellFixture
 {
@@ -14,7 +14,7 @@ public sealed class EditorAndSettingsTests : ShellFixture
     List<string> UserOnDisk => OnDisk(ChallengesFile.USER_CHALLENGES);
     List<string> DefaultOnDisk => OnDisk(ChallengesFile.DEFAULT_CHALLENGES);
 
-    EditChallenges Editor => Zol.Platform.Engine.Current!.Find<EditChallenges>()!;
+    EditChallenges Editor => Engine.Current!.Find<EditChallenges>()!;
 
     List<string> RowTexts() => Editor.Rows.OrderByDescending(r => r.Node.RectOf().ScreenCenter.Y).Select(r => r.ChallengeText!.text).ToList();
 

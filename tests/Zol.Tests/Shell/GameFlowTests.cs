@@ -1,10 +1,10 @@
 using Zol.Platform;
 
-namespace Zol.Tests.Shell;
+namespace ZolTests.ShellTests;
 
 public sealed class GameFlowTests : ShellFixture
 {
-    TestMiniGame MiniGame => Zol.Platform.Engine.Current!.Find<TestMiniGame>()!;
+    TestMiniGame MiniGame => Engine.Current!.Find<TestMiniGame>()!;
     ZOLGame Flow => ZOLGame.Instance!;
 
     void StartTwoPlayerGame(string id = TEST_GAME)
@@ -38,10 +38,12 @@ public sealed class GameFlowTests : ShellFixture
         StartTwoPlayerGame();
         var number = Find<Text>("Number");
         var seen = new List<(string text, double at)>();
-        double start = Host.Engine.Clock.Time;
+        // The countdown runs on real time: the game's clock stands still until "GO".
+        double start = Host.Engine.Clock.UnscaledTime;
         Host.RunUntil(() =>
         {
-            if (seen.Count == 0 || seen[^1].text != number.text) seen.Add((number.text, Host.Engine.Clock.Time - start));
+            if (Flow.GetState() == ZOLGame.GameState.Countdown) Assert.Equal(0f, Time.timeScale);
+            if (seen.Count == 0 || seen[^1].text != number.text) seen.Add((number.text, Host.Engine.Clock.UnscaledTime - start));
             return MiniGame.Playing;
         }, 5);
         Assert.Equal(["3", "2", "1", "GO"], seen.Select(s => s.text));

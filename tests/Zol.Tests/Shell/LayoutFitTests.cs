@@ -1,6 +1,6 @@
 using Zol.Platform;
 
-namespace Zol.Tests.Shell;
+namespace ZolTests.ShellTests;
 
 /// <summary>Every shell text fits its box in every language (measured with the headless font's widths).</summary>
 public sealed class LayoutFitTests : ShellFixture

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.Shell;
+namespace ZolTests.ShellTests;
 
 public sealed class MenuTests : ShellFixture
 {
@@ -198,7 +198,7 @@ public sealed class MenuTests : ShellFixture
     public void Arrow_keys_pick_a_thumbnail_and_enter_opens_its_challenge()
     {
         OpenMenu();
-        var keys = Zol.Platform.Engine.Current!.Find<CatalogueKeys>()!;
+        var keys = Engine.Current!.Find<CatalogueKeys>()!;
         PressKey(Key.Right);
         Assert.Equal(GameIds.RANDOM_GAME, keys.Highlighted?.Game?.Id);
         PressKey(Key.Right);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zol.Platform;
-using Zol.Tests.Persistence;
+using ZolTests.PersistenceTests;
 
-namespace Zol.Tests.Shell;
+namespace ZolTests.ShellTests;
 
 /// <summary>
 /// A fresh process for shell scenarios: an empty data directory, the process-wide state of a new start, the
@@ -65,7 +65,7 @@ public class ShellFixture : IDisposable
 
     protected static IEnumerable<Node> AllNodes()
     {
-        var stack = new Stack<Node>(Zol.Platform.Engine.Current!.Roots);
+        var stack = new Stack<Node>(Engine.Current!.Roots);
         while (stack.Count > 0)
         {
             var n = stack.Pop();
@@ -74,11 +74,11 @@ public class ShellFixture : IDisposable
         }
     }
 
-    protected static T? FindActive<T>() where T : Component => Zol.Platform.Engine.Current!.FindAll<T>().FirstOrDefault(c => c.IsActiveAndEnabled);
+    protected static T? FindActive<T>() where T : Component => Engine.Current!.FindAll<T>().FirstOrDefault(c => c.IsActiveAndEnabled);
 
     /// <summary>The live button whose node has this name.</summary>
     protected static Button ButtonNamed(string name) =>
-        Zol.Platform.Engine.Current!.FindAll<Button>().FirstOrDefault(b => b.Node.Name == name && b.IsActiveAndEnabled)
+        Engine.Current!.FindAll<Button>().FirstOrDefault(b => b.Node.Name == name && b.IsActiveAndEnabled)
         ?? throw new Xunit.Sdk.XunitException($"No active button named {name}.");
 
     /// <summary>Taps a button at its place on screen, as a player would.</summary>
@@ -110,8 +110,7 @@ public sealed class TestMiniGame : Component
     public static void Build(string id)
     {
         var shell = GameSceneShell.Create(id);
-        shell.Node.AddComponent<TestMiniGame>();
-        shell.AddPlayerBars();
+        shell.AddGame<TestMiniGame>();
         shell.Activate();
     }
 

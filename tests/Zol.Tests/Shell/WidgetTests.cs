@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.Shell;
+namespace ZolTests.ShellTests;
 
 public sealed class WidgetTests : ShellFixture
 {

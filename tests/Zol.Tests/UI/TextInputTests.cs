@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.Tests.UIToolkit;
+namespace ZolTests.UIToolkitTests;
 
 public class TextInputTests
 {

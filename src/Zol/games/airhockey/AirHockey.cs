@@ -5,10 +5,10 @@ using Zol.Platform;
 namespace Zol.AirHockey;
 
 /// <summary>
-/// The air hockey table's controller: scores, the puck put back after each goal, the winner, and the physics
-/// world held still outside play (before the countdown ends and while paused).
+/// The air hockey table's controller: scores, the puck put back after each goal and the winner. Outside play
+/// the game flow holds the table still.
 /// </summary>
-public class AirHockey : Component
+public class AirHockey : MiniGame
 {
     const float RESET_DELAY = 1f;
     /// <summary>Where the puck is put back: in the half of the side that conceded.</summary>
@@ -16,7 +16,7 @@ public class AirHockey : Component
 
     public static AirHockey? Instance { get; private set; }
 
-    public ZOLGame ZOLGame { get; private set; } = null!;
+    public ZOLGame ZOLGame => Flow;
     public Ball? Ball { get; set; }
     public Paddle? BluePaddle { get; set; }
     public Paddle? RedPaddle { get; set; }
@@ -27,7 +27,6 @@ public class AirHockey : Component
     public AirHockeyAi? AirHockeyAi { get; set; }
 
     int _blueScore, _redScore;
-    bool _winnerDeclared;
     ZOL.Player _lastScorer = ZOL.Player.NONE;
     float _lastGoalAt = float.NegativeInfinity;
 
@@ -39,48 +38,33 @@ public class AirHockey : Component
     public float GoalFlash(ZOL.Player scorer) =>
         scorer == _lastScorer ? Mathf.Clamp01(1f - (Time.time - _lastGoalAt) / RESET_DELAY) : 0f;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed) Instance.Node.Destroy();
         Instance = this;
-        ZOLGame = GetComponent<ZOLGame>() ?? throw new InvalidOperationException("AirHockey needs the ZOLGame on its node.");
-        ZOLGame.SetOnGameStart(OnGameStart);
-        ZOLGame.SetOnPause(OnPause);
-        ZOLGame.SetOnResume(OnResume);
         UpdateScores();
-        // Nothing moves before the countdown ends.
-        Physics2D.autoSimulation = false;
     }
 
-    protected override void OnDestroy()
+    protected override void OnSceneLeft()
     {
-        Physics2D.autoSimulation = true;
         if (Instance == this) Instance = null;
     }
 
-    void OnGameStart()
+    protected override void OnGameStart()
     {
-        if (ZOLGame.Mode == GameMode.PVE && AirHockeyAi != null)
+        if (Flow.Mode == GameMode.PVE && AirHockeyAi != null)
         {
-            var aiPaddle = ZOLGame.PvePlayer == ZOL.Player.BLUE ? BluePaddle : RedPaddle;
+            var aiPaddle = Flow.PvePlayer == ZOL.Player.BLUE ? BluePaddle : RedPaddle;
             if (aiPaddle != null && Ball != null)
             {
-                AirHockeyAi.StartAi(ZOLGame.PvePlayer, ZOLGame.PveDifficulty, aiPaddle, Ball);
+                AirHockeyAi.StartAi(Flow.PvePlayer, Flow.PveDifficulty, aiPaddle, Ball);
                 AirHockeyAi.Node.SetActive(true);
             }
         }
         StartCountdownThenPlay();
     }
 
-    void OnPause() => Physics2D.autoSimulation = false;
-
-    void OnResume() => StartCountdownThenPlay();
-
-    void StartCountdownThenPlay()
-    {
-        if (ZOLGame.Countdown != null) ZOLGame.Countdown.StartCountdown(() => Physics2D.autoSimulation = true, 3);
-        else Physics2D.autoSimulation = true;
-    }
+    protected override void OnResume() => StartCountdownThenPlay();
 
     public void AddScore(ZOL.Player player)
     {
@@ -108,27 +92,22 @@ public class AirHockey : Component
 
     public void CheckForWinner()
     {
-        if (_winnerDeclared) return;
-        if (_blueScore == ScoreToWin) Declare(ZOL.Player.BLUE);
-        else if (_redScore == ScoreToWin) Declare(ZOL.Player.RED);
-    }
-
-    void Declare(ZOL.Player winner)
-    {
-        _winnerDeclared = true;
-        ZOLGame.Win(winner, ZOL.COMPLETE_GAME_SHOW_WINDOW_DELAY);
+        if (WinnerDeclared) return;
+        if (_blueScore == ScoreToWin) DeclareWinner(ZOL.Player.BLUE);
+        else if (_redScore == ScoreToWin) DeclareWinner(ZOL.Player.RED);
     }
 
     IEnumerator ResetBall(ZOL.Player scorer)
     {
         BallWillReset = true;
-        yield return new WaitForSeconds(RESET_DELAY);
+        // Play time: the puck stays in the net while paused and after the last goal.
+        yield return WaitInPlay(RESET_DELAY);
         BallWillReset = false;
         if (Ball == null) yield break;
         var body = Ball.Body;
         body.Velocity = Vector2.Zero;
         body.Position = new Vector2(scorer == ZOL.Player.RED ? -RESET_X : RESET_X, 0);
-        if (ClipPlayer.SoundOn && Ball.AudioSource != null)
+        if (Ball.AudioSource != null)
         {
             Ball.AudioSource.Pitch = 1f;
             Ball.AudioSource.PlayOneShot(GameStartSound);

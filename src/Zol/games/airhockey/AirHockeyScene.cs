@@ -39,22 +39,12 @@ public static class AirHockeyScene
     static readonly float[] Sides = [-1f, 1f];
     static Texture? _surface, _icon;
 
-    public static void Register() =>
-        GameCatalogue.Register(GameIds.AIR_HOCKEY, pveSupported: true, Build, Icon);
+    [GameRegistration(GameIds.AIR_HOCKEY)]
+    static void Register() => GameCatalogue.Register(GameIds.AIR_HOCKEY, pveSupported: true, Build, Icon, GameControls.Move);
 
     public static void Build()
     {
-        var engine = Engine.Current!;
-        engine.Screen.KeepAspect = true;
-        // Hits start tweens and sounds inside contact callbacks, while the engine walks its systems: the tween
-        // and audio systems must exist before then.
-        engine.System<TweenSystem>();
-        engine.System<AudioSystem>();
-        var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        cam.OrthographicSize = CAMERA_HALF_HEIGHT;
-        cam.BackgroundColor = Backdrop;
-
-        var shell = GameSceneShell.Create(GameIds.AIR_HOCKEY);
+        var shell = GameSceneShell.Create(GameIds.AIR_HOCKEY, CAMERA_HALF_HEIGHT, Backdrop);
         var table = new Node("Table", active: false);
         BuildTable(table);
 
@@ -66,14 +56,13 @@ public static class AirHockeyScene
         var aiNode = new Node("AirHockeyAi", table, active: false);
         var ai = aiNode.AddComponent<AirHockeyAi>();
 
-        var game = shell.Node.AddComponent<AirHockey>();
+        var game = shell.AddGame<AirHockey>();
         game.Ball = ball;
         game.BluePaddle = blue;
         game.RedPaddle = red;
         game.AirHockeyAi = ai;
         game.GameStartSound = AirHockeySounds.PuckDrop;
         (game.BlueScoreText, game.RedScoreText) = BuildScoreBoard(shell.Canvas.Node);
-        shell.AddPlayerBars();
 
         table.SetActive(true);
         shell.Activate();
@@ -138,15 +127,7 @@ public static class AirHockeyScene
         rails.OnDraw = DrawRails;
     }
 
-    static void Solid(Node parent, string name, Vector2 center, Vector2 size)
-    {
-        var node = new Node(name, parent);
-        node.LocalPosition = new Vector3(center, 0);
-        var box = node.AddComponent<BoxCollider2D>();
-        box.Size = size;
-        box.Bounciness = RAIL_BOUNCINESS;
-        box.Friction = 0;
-    }
+    static void Solid(Node parent, string name, Vector2 center, Vector2 size) => Walls.Solid(parent, name, center, size, RAIL_BOUNCINESS);
 
     static Texture PaintSurface()
     {
@@ -307,12 +288,7 @@ public static class AirHockeyScene
         float near = PADDLE_RADIUS / halfWidth, far = (HALF_LENGTH - PUCK_RADIUS + 0.1f) / halfWidth;
         float y = (HALF_WIDTH - PADDLE_RADIUS) / CAMERA_HALF_HEIGHT;
         paddle.MovementZone = side == ZOL.Player.BLUE ? new Rect(-far, -y, -near, y) : new Rect(near, -y, far, y);
-        // Gamepad 1 plays blue, gamepad 2 red.
-        paddle.GamepadIndex = side == ZOL.Player.BLUE ? 0 : 1;
-        if (side == ZOL.Player.BLUE)
-            (paddle.UpKey, paddle.DownKey, paddle.LeftKey, paddle.RightKey) = (Key.W, Key.S, Key.A, Key.D);
-        else
-            (paddle.UpKey, paddle.DownKey, paddle.LeftKey, paddle.RightKey) = (Key.Up, Key.Down, Key.Left, Key.Right);
+        paddle.Player = side;
 
         var look = node.AddComponent<CustomRenderer>();
         look.SortingOrder = ORDER_PADDLES;

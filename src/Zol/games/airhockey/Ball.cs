@@ -72,7 +72,7 @@ public class Ball : Component
 
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (ClipPlayer.SoundOn && _audioSource != null && PongHitClips.Length > 0)
+        if (_audioSource != null && PongHitClips.Length > 0)
         {
             _audioSource.Pitch = HIT_PITCH;
             _audioSource.PlayOneShot(PongHitClips[_pongHitIndex]);
@@ -83,7 +83,7 @@ public class Ball : Component
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!ClipPlayer.SoundOn || _audioSource == null) return;
+        if (_audioSource == null) return;
         _audioSource.Pitch = 1f;
         _audioSource.PlayOneShot(PointClip);
     }

@@ -5,7 +5,7 @@ namespace Zol.AirHockey;
 
 /// <summary>
 /// A mallet: a kinematic body moved by position inside its <see cref="MovementZone"/>. A finger that lands in
-/// its half of the table (or on the mallet) drags it; its four movement keys move it the same way.
+/// its half of the table (or on the mallet) drags it; its side's move keys (and gamepad) move it the same way.
 /// </summary>
 public class Paddle : Component
 {
@@ -15,14 +15,10 @@ public class Paddle : Component
     /// </summary>
     public Rect MovementZone { get; set; } = new(-1, -1, 1, 1);
     public Vector2 TouchOffset { get; set; }
+    /// <summary>Whose mallet this is: its keys are that side's move keys.</summary>
+    public ZOL.Player Player { get; set; } = ZOL.Player.NONE;
     /// <summary>Off for the computer's mallet: neither fingers nor keys move it.</summary>
     public bool InputEnabled { get; set; } = true;
-    public Key UpKey { get; set; }
-    public Key DownKey { get; set; }
-    public Key LeftKey { get; set; }
-    public Key RightKey { get; set; }
-    /// <summary>The gamepad whose stick (or D-pad) moves it like the keys; -1 for none.</summary>
-    public int GamepadIndex { get; set; } = -1;
     /// <summary>World units per second while a movement key is held (or the stick is pushed all the way).</summary>
     public float KeySpeed { get; set; } = 13f;
 
@@ -31,11 +27,11 @@ public class Paddle : Component
 
     CircleCollider2D? _collider;
     Rigidbody2D? _rigidbody;
-    int _touchFingerId = -1;
+    readonly FingerClaim _finger = new();
     float _minX, _minY, _maxX, _maxY;
     Vector2 _target;
 
-    public int TouchFingerId => _touchFingerId;
+    public int TouchFingerId => _finger.FingerId;
     public float MinX => _minX;
     public float MaxX => _maxX;
     public float MinY => _minY;
@@ -86,64 +82,18 @@ public class Paddle : Component
     protected internal override void Update()
     {
         var game = ZOLGame.Instance;
-        if (game == null || !game.IsInGame() || !InputEnabled)
+        if (game == null || !game.IsInGame() || !InputEnabled || !game.IsHuman(Player))
         {
             // A finger held across a pause or the countdown does not carry on dragging afterwards.
-            _touchFingerId = -1;
+            _finger.Release();
             _target = Position;
             return;
         }
-        FollowFingers();
-        FollowKeys();
-    }
-
-    void FollowFingers()
-    {
-        var touches = Input.touches;
-        if (touches.Count == 0)
-        {
-            _touchFingerId = -1;
-            return;
-        }
-        var cam = Camera.main;
-        if (cam == null) return;
-        var camPos = cam.Node.Position.XY();
-        bool found = false;
-        foreach (var touch in touches)
-        {
-            var p = cam.ScreenToWorldPoint(touch.position).XY() - camPos;
-            if (_touchFingerId < 0)
-            {
-                if (touch.phase != TouchPhase.Began) continue;
-                bool inBand = p.X >= _minX && p.X <= _maxX;
-                bool onPaddle = _collider != null && _collider.OverlapPoint(p);
-                if (inBand || onPaddle)
-                {
-                    _touchFingerId = touch.fingerId;
-                    found = true;
-                }
-            }
-            else if (touch.fingerId == _touchFingerId)
-            {
-                if (touch.phase == TouchPhase.Moved) MoveTo(p);
-                else if (touch.IsEnding) _touchFingerId = -1;
-                found = true;
-            }
-        }
-        if (!found) _touchFingerId = -1;
-    }
-
-    void FollowKeys()
-    {
-        var dir = Vector2.Zero;
-        if (UpKey != Key.None && Input.GetKey(UpKey)) dir.Y += 1;
-        if (DownKey != Key.None && Input.GetKey(DownKey)) dir.Y -= 1;
-        if (LeftKey != Key.None && Input.GetKey(LeftKey)) dir.X -= 1;
-        if (RightKey != Key.None && Input.GetKey(RightKey)) dir.X += 1;
-        if (dir != Vector2.Zero) dir = dir.Normalized();
-        else if (GamepadIndex >= 0 && Gamepads.Get(GamepadIndex).Connected) dir = Gamepads.Get(GamepadIndex).Move;
-        if (dir == Vector2.Zero) return;
+        // A finger claims the mallet when it lands in the mallet's band of the table or on the mallet itself.
+        _finger.Follow((_, p) => (p.X >= _minX && p.X <= _maxX) || (_collider != null && _collider.OverlapPoint(p)),
+            MoveTo, onlyNewTouches: true);
+        var dir = game.ControlsOf(Player).MoveAxis();
         // From where the last move sends it (the body gets there at the next physics step).
-        MoveTo(_target + dir * KeySpeed * Time.deltaTime - TouchOffset);
+        if (dir != Vector2.Zero) MoveTo(_target + dir * KeySpeed * Time.deltaTime - TouchOffset);
     }
 }

@@ -173,12 +173,11 @@ public static class C4Art
             "BRBB",
             "RBRB",
         ];
-        return Texture.Paint(S, S, (px, py) =>
+        // The painter's tile shades from its top colour down; this board's back is lighter at the bottom.
+        return GameIcons.Paint("icon:CONNECT4", BackBottom, BackTop, (u, v, tile) =>
         {
-            float x = px + 0.5f, y = py + 0.5f;
-            float tileEdge = RoundedRectDistance(x, y, S, S, 52);
-            if (tileEdge > 1) return Color.Clear;
-            var tile = Color.Lerp(BackBottom, BackTop, y / S) with { a = Mathf.Clamp01(0.5f - tileEdge) };
+            // Pixels from the top left, as the board is laid out.
+            float x = u * S, y = (1 - v) * S;
 
             const float INSET = 26, CELL_PX = (S - 2 * INSET) / 4f, HOLE = CELL_PX * 0.40f;
             float frameEdge = RoundedRectDistance(x - INSET + 10, y - INSET + 10, S - 2 * INSET + 20, S - 2 * INSET + 20, 30);
@@ -208,6 +207,6 @@ public static class C4Art
             float shadowDistance = (off - new Vector2(2, 3)).Length();
             behind = Over(HoleShadow with { a = 0.6f * Smooth(HOLE - 8, HOLE + 1, shadowDistance) }, behind);
             return Over(frame, Over(behind, tile));
-        }, "icon:CONNECT4");
+        }, S);
     }
 }

@@ -8,7 +8,7 @@ namespace Zol.Connect4;
 /// computer, its search on a worker task. Every move, from a click, a key or the computer, goes through
 /// <see cref="PlayMove"/>.
 /// </summary>
-public sealed class Connect4 : Component
+public sealed class Connect4 : MiniGame
 {
     public const int WIDTH = C4State.WIDTH;
     public const int HEIGHT = C4State.HEIGHT;
@@ -20,13 +20,9 @@ public sealed class Connect4 : Component
     /// <summary>Replaces the search in tests (to hold it on a gate or make it fail); null plays the real one.</summary>
     internal static Func<C4Minimax, C4State, int>? SearchOverride;
 
-    readonly Lock _lock = new();
     C4State? _state;
     C4Minimax? _minimax;
-    int _aiMoveColumnIndex = -1;
-    bool _sceneLeft;
-    ZOLGame _game = null!;
-    Task? _search;
+    WorkerSearch<int>? _search;
 
     public C4Table? Table { get; set; }
     public TurnSystem4? TurnSystem { get; set; }
@@ -35,61 +31,55 @@ public sealed class Connect4 : Component
 
     public C4State? State => _state;
     /// <summary>The computer's search of the current turn, if one was started (tests wait on it).</summary>
-    internal Task? Search => _search;
+    internal Task? Search => _search?.Task;
     public bool IsComputerTurn => IsComputer(TurnSystem?.Current ?? ZOL.Player.NONE);
     /// <summary>Between the start and the result (a pause included).</summary>
-    public bool IsPlaying => _state != null && _game.GetState() is ZOLGame.GameState.InGame or ZOLGame.GameState.Paused;
+    public bool IsPlaying => _state != null && Flow.GetState() is ZOLGame.GameState.InGame or ZOLGame.GameState.Paused;
 
-    public bool IsComputer(ZOL.Player side) => _game.Mode == GameMode.PVE && side != ZOL.Player.NONE && side == _game.PvePlayer;
-
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        _game = GetComponent<ZOLGame>() ?? throw new InvalidOperationException("Connect Four needs the game flow on its node.");
         if (Table == null || TurnSystem == null) throw new InvalidOperationException("Connect Four needs its board and turn indicator.");
         Table.Init(OnColumnClicked);
         TurnSystem.OnTurnChangeListener += OnTurnChanged;
-        _game.SetOnGameStart(OnGameStart);
         Cursor?.Bind(this);
     }
 
-    protected override void OnDestroy()
+    protected override void OnSceneLeft()
     {
         if (TurnSystem != null) TurnSystem.OnTurnChangeListener -= OnTurnChanged;
-        // A search still running finds this and drops its result.
-        lock (_lock) _sceneLeft = true;
     }
 
-    void OnGameStart()
+    protected override void OnGameStart()
     {
-        if (_game.Mode == GameMode.PVE) _minimax = new C4Minimax(_game.PveDifficulty);
+        if (Flow.Mode == GameMode.PVE) _minimax = new C4Minimax(Flow.PveDifficulty);
         TurnSystem!.Randomize();
     }
 
     void OnTurnChanged(ZOL.Player from, ZOL.Player to)
     {
         _state ??= new C4State();
-        if (_game.Mode == GameMode.PVP || to != _game.PvePlayer)
+        if (!IsComputer(to))
         {
             Table!.SetButtonsEnabled(true);
             return;
         }
-        lock (_lock) _aiMoveColumnIndex = -1;
+        _search?.Clear();
         Table!.SetButtonsEnabled(false);
         StartRoutine(AiCoroutine());
     }
 
     /// <summary>Whether the side to play is a person who may act now (the cursor and the side keys use it).</summary>
     public bool CanHumanPlay(ZOL.Player side) =>
-        _game.IsInGame() && _state != null && TurnSystem!.Current == side && side != ZOL.Player.NONE &&
-        (_game.Mode == GameMode.PVP || side == _game.UserPlayer);
+        InPlay && _state != null && TurnSystem!.Current == side && IsHuman(side);
 
     /// <summary>A click on a column (pointer, key or cursor): only while the game is in play.</summary>
     void OnColumnClicked(int columnIndex)
     {
-        if (!_game.IsInGame()) return;
+        if (!InPlay) return;
         PlayMove(columnIndex);
     }
 
+    // The poll waits in game time, so it stands still while paused; a move found meanwhile is played on resume.
     IEnumerator AiCoroutine()
     {
         yield return null;
@@ -97,54 +87,30 @@ public sealed class Connect4 : Component
         while (true)
         {
             yield return new WaitForSeconds(AI_POLL_INTERVAL);
-            if (_game.GetState() == ZOLGame.GameState.GameOver) yield break;
-            // A move found during a pause waits for play to resume.
-            if (!_game.IsInGame()) continue;
-            bool played = false;
-            lock (_lock)
+            if (Flow.GetState() == ZOLGame.GameState.GameOver) yield break;
+            if (!InPlay) continue;
+            if (_search != null && _search.TryTake(out int column))
             {
-                if (_aiMoveColumnIndex >= 0)
-                {
-                    PlayMove(_aiMoveColumnIndex);
-                    played = true;
-                }
+                PlayMove(column);
+                yield break;
             }
-            if (played) yield break;
         }
     }
 
     /// <summary>
-    /// Searches on a worker task with its own references to the search object and a copy of the position, so a
-    /// search that outlives the scene never reaches the game: it finds the scene gone and drops its result.
+    /// Searches on a worker with its own references to the search object and a copy of the position, so a
+    /// search that outlives the scene never reaches the game.
     /// </summary>
     void StartSearch()
     {
-        var minimax = _minimax ??= new C4Minimax(_game.PveDifficulty);
+        var minimax = _minimax ??= new C4Minimax(Flow.PveDifficulty);
         var position = new C4State();
         position.SetFrom(_state!);
         var search = SearchOverride ?? ((m, s) => m.CalculateMove(s));
-        _search = Task.Run(() =>
-        {
-            int column;
-            try
-            {
-                column = search(minimax, position);
-                if (column < 0 || column >= WIDTH || !position.CanPlay(column))
-                    throw new InvalidOperationException($"the search chose column {column}");
-            }
-            catch (Exception e)
-            {
-                column = FallbackMove(position);
-                Log.Error($"Connect Four search failed ({e.Message}); playing column {column} instead.");
-            }
-            lock (_lock)
-            {
-                if (_sceneLeft) return;
-                _aiMoveColumnIndex = column;
-            }
-        });
+        _search ??= NewWorkerSearch<int>("Connect Four");
+        _search.Start(() => search(minimax, position), () => FallbackMove(position),
+            column => column >= 0 && column < WIDTH && position.CanPlay(column), column => $"column {column}");
     }
-
     /// <summary>The first playable column from the centre outwards.</summary>
     static int FallbackMove(C4State position)
     {
@@ -163,13 +129,13 @@ public sealed class Connect4 : Component
         {
             Table.SetButtonsEnabled(false);
             Table.ConnectedFourAnimation();
-            _game.Win(mover, WIN_WINDOW_DELAY);
+            DeclareWinner(mover, WIN_WINDOW_DELAY);
             AudioManager.playSoundS("correct", 0.5f);
         }
         else if (_state.NumberOfMoves == C4State.CELL_COUNT)
         {
             Table.SetButtonsEnabled(false);
-            _game.Win(ZOL.Player.NONE, DRAW_WINDOW_DELAY);
+            DeclareWinner(ZOL.Player.NONE, DRAW_WINDOW_DELAY);
         }
         else
         {

@@ -9,7 +9,7 @@ namespace Zol.Connect4;
 /// </summary>
 public static class Connect4Gallery
 {
-    public static void Register() => Gallery.AddPage("Connect4", Build);
+    internal static void Register() => Gallery.AddPage("Connect4", Build);
 
     static void Build()
     {

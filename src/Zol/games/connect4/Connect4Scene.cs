@@ -17,19 +17,20 @@ public static class Connect4Scene
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static Game Register() => GameCatalogue.Register(GameIds.CONNECT4, pveSupported: true, Build, C4Art.Icon);
+    /// <summary>Room kept between a side panel and the board or the window's edge.</summary>
+    const float PANEL_MARGIN = 15;
+
+    [GameRegistration(GameIds.CONNECT4)]
+    static void Register()
+    {
+        GameCatalogue.Register(GameIds.CONNECT4, pveSupported: true, Build, C4Art.Icon, GameControls.LeftRight | GameControls.Main);
+        Connect4Gallery.Register();
+    }
 
     public static void Build()
     {
-        var engine = Engine.Current!;
-        engine.Screen.KeepAspect = true;
         // The shell first: its windows take their keys before the game's buttons see them.
-        var shell = GameSceneShell.Create(GameIds.CONNECT4);
-
-        var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.OrthographicSize = CAMERA_HALF_HEIGHT;
-        camera.BackgroundColor = Theme.BackdropColor;
+        var shell = GameSceneShell.Create(GameIds.CONNECT4, CAMERA_HALF_HEIGHT, Theme.BackdropColor);
 
         var canvas = UI.CreateCanvas("GameCanvas", sortingOrder: 0);
         Theme.Backdrop(canvas.Node).RaycastTarget = false;
@@ -50,14 +51,13 @@ public static class Connect4Scene
         turns.RedPlayerTurn = redTurn;
         turns.SetTurn(ZOL.Player.NONE);
 
-        var game = shell.Node.AddComponent<Connect4>();
+        var game = shell.AddGame<Connect4>();
         game.Table = table;
         game.TurnSystem = turns;
         game.Cursor = cursor;
-        shell.AddPlayerBars();
         shell.Activate();
 
-        // The board has its final size now: centre each panel in the room beside it.
+        // The board has its final size now: each panel is centred in the room beside it, shrunk to fit.
         PlaceSidePanels(canvas, table, blue, red);
     }
 
@@ -109,50 +109,51 @@ public static class Connect4Scene
 
         var controls = UI.CreateNode(panelNode, "Controls");
         controls.RectOf().Place(Center, new Vector2(0, -210), new Vector2(360, 110));
-        var (left, drop, right) = blue ? (Key.A, Key.F, Key.D) : (Key.Left, Key.Enter, Key.Right);
+        var keys = PlayerControls.For(player);
         var panelScript = panelNode.AddComponent<C4SidePanel>();
         panelScript.Player = player;
         panelScript.Cursor = cursor;
-        // Gamepad 1 plays blue, gamepad 2 red: the D-pad moves, A drops.
-        int pad = blue ? 0 : 1;
-        panelScript.Gamepad = pad;
-        panelScript.LeftButton = KeyButton(controls, "Left", -124, C4ArrowIcon.Direction.Left, left, color, pad, GamepadButton.DPadLeft);
-        panelScript.DropButton = KeyButton(controls, "Drop", 0, C4ArrowIcon.Direction.Down, drop, color, pad, GamepadButton.A);
-        panelScript.RightButton = KeyButton(controls, "Right", 124, C4ArrowIcon.Direction.Right, right, color, pad, GamepadButton.DPadRight);
+        // The side's gamepad: the D-pad moves, A drops.
+        panelScript.Gamepad = keys.Gamepad;
+        panelScript.LeftButton = KeyButton(controls, "Left", -124, C4ArrowIcon.Direction.Left, keys, keys.Left, color, GamepadButton.DPadLeft);
+        panelScript.DropButton = KeyButton(controls, "Drop", 0, C4ArrowIcon.Direction.Down, keys, keys.Main, color, GamepadButton.A);
+        panelScript.RightButton = KeyButton(controls, "Right", 124, C4ArrowIcon.Direction.Right, keys, keys.Right, color, GamepadButton.DPadRight);
         panelScript.Controls = controls;
         panelScript.Thinking = thinking;
 
         var robot = UI.CreateNode(panelNode, "Computer", active: false);
         robot.RectOf().Place(Center, new Vector2(0, -205), new Vector2(170, 170));
-        robot.AddComponent<C4Robot>();
+        robot.AddComponent<ComputerBadge>();
         panelScript.ComputerBadge = robot;
         return panelNode;
     }
 
-    static Button KeyButton(Node parent, string name, float x, C4ArrowIcon.Direction direction, Key key, Color color, int pad, GamepadButton padButton)
+    static Button KeyButton(Node parent, string name, float x, C4ArrowIcon.Direction direction, PlayerControls keys, Key key, Color color, GamepadButton padButton)
     {
         var size = new Vector2(110, 110);
         var button = Theme.Button(parent, name, "", color, size: size).At(Center, new Vector2(x, 0), size);
         var icon = UI.CreateNode(button.Node, "Icon");
         icon.RectOf().Place(Center, new Vector2(-6, -10), new Vector2(52, 52));
         icon.AddComponent<C4ArrowIcon>().Points = direction;
-        var binding = button.Node.AddComponent<KeyBinding>();
-        binding.Key = key;
-        binding.CapFontSize = 20;
-        binding.GamepadPressed = () => Gamepads.GetButtonDown(pad, padButton);
+        keys.Bind(button, key, padButton).CapFontSize = 20;
         return button;
     }
 
-    /// <summary>Centres each side panel in the room between the board and the screen's edge, shrunk if it is narrow.</summary>
+    /// <summary>
+    /// Puts each side panel in the room between the board and the window's edge: the room follows the window,
+    /// and the panel is centred in it and shrunk when the room is narrow.
+    /// </summary>
     static void PlaceSidePanels(Canvas canvas, C4Table table, Node blue, Node red)
     {
-        float halfCanvas = canvas.Size.X / 2;
         float halfBoard = C4Art.BoardSize.X / 2 * table.Node.LocalScale.X;
-        float room = halfCanvas - halfBoard;
-        float scale = Math.Clamp((room - 30) / PanelSize.X, 0.4f, 1f);
-        float x = halfBoard + room / 2;
-        blue.RectOf().AnchoredPosition = new Vector2(-x, BoardCentre.Y);
-        red.RectOf().AnchoredPosition = new Vector2(x, BoardCentre.Y);
-        blue.LocalScale = red.LocalScale = new Vector3(scale, scale, 1);
+        foreach (var (panel, side) in new[] { (blue, -1f), (red, 1f) })
+        {
+            var room = UI.CreateNode(canvas.Node, panel.Name + "Room");
+            room.RectOf().Set(new Vector2(side < 0 ? 0 : 0.5f, 0), new Vector2(side < 0 ? 0.5f : 1, 1), Center,
+                new Vector2(side * halfBoard / 2, 0), new Vector2(-halfBoard, 0));
+            panel.SetParent(room, worldPositionStays: false);
+            panel.RectOf().Place(Center, new Vector2(0, BoardCentre.Y), PanelSize);
+            panel.AddComponent<ShrinkToFit>().Margin = PANEL_MARGIN;
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Zol.MathWars;
 /// answer scores, a wrong one locks that side out of the problem; when both have missed, or the ten seconds
 /// run out, a new problem comes. First to five points wins.
 /// </summary>
-public class MathWars : Component
+public class MathWars : MiniGame
 {
     public const int maxSeconds = 10;
     public const int MAX_SCORE = 5;
@@ -19,7 +19,7 @@ public class MathWars : Component
 
     public static MathWars? instance { get; private set; }
 
-    public ZOLGame? ZOLGame { get; private set; }
+    public ZOLGame ZOLGame => Flow;
 
     // Scene content.
     public Func<Node, AnswerButton>? answerButtonPrefab { get; set; }
@@ -38,11 +38,8 @@ public class MathWars : Component
     /// <summary>A line under each side's problem for "Time's up!" (may be empty).</summary>
     public Text? blueNotice { get; set; }
     public Text? redNotice { get; set; }
-    /// <summary>The keys of the four answers, left to right.</summary>
-    public Key[] blueKeys { get; set; } = [Key.D1, Key.D2, Key.D3, Key.D4];
-    public Key[] redKeys { get; set; } = [Key.D7, Key.D8, Key.D9, Key.D0];
     /// <summary>The gamepad buttons of the four answers, left to right (gamepad 1 plays blue, gamepad 2 red).</summary>
-    public static readonly GamepadButton[] PadButtons = [GamepadButton.X, GamepadButton.Y, GamepadButton.LeftShoulder, GamepadButton.RightShoulder];
+    public static IReadOnlyList<GamepadButton> PadButtons => PlayerControls.ChoiceButtons;
 
     /// <summary>The random source of problems and of the computer's taps (tests seed their own).</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -64,20 +61,18 @@ public class MathWars : Component
     Routine? _computer;
     bool _setUp;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (instance != null && instance != this && !instance.IsDestroyed) instance.Node.Destroy();
         instance = this;
-        ZOLGame = GetComponent<ZOLGame>();
-        ZOLGame?.SetOnGameStart(onPlay);
-        ZOLGame?.SetOnPause(onPause);
-        ZOLGame?.SetOnResume(onResume);
     }
 
-    protected override void OnDestroy()
+    protected override void OnSceneLeft()
     {
         if (instance == this) instance = null;
     }
+
+    protected override void OnGameStart() => onPlay();
 
     protected override void Start() => SetUp();
 
@@ -86,9 +81,9 @@ public class MathWars : Component
     {
         if (_setUp) return;
         _setUp = true;
-        ZOLGame?.ScoreSystem?.setMaxScore(MAX_SCORE);
-        MakeButtons(blueAnswerButtons, blueAnswersContainer, ZOL.Player.BLUE, blueKeys);
-        MakeButtons(redAnswerButtons, redAnswersContainer, ZOL.Player.RED, redKeys);
+        ZOLGame.ScoreSystem?.setMaxScore(MAX_SCORE);
+        MakeButtons(blueAnswerButtons, blueAnswersContainer, PlayerControls.Blue);
+        MakeButtons(redAnswerButtons, redAnswersContainer, PlayerControls.Red);
         seconds = TICKS_PER_PROBLEM;
         bluePlayed = redPlayed = false;
         generateProblem();
@@ -103,24 +98,20 @@ public class MathWars : Component
         redAnswersContainer?.SetActive(false);
     }
 
-    void MakeButtons(AnswerButton[] buttons, Node? container, ZOL.Player side, Key[] keys)
+    void MakeButtons(AnswerButton[] buttons, Node? container, PlayerControls keys)
     {
         if (answerButtonPrefab == null || container == null) throw new InvalidOperationException("Math wars needs its answer template and containers.");
         for (int i = 0; i < buttons.Length; i++)
         {
             var button = answerButtonPrefab(container);
-            button.Node.Name = $"{side}Answer{i + 1}";
-            button.setPlayer(side);
-            var binding = button.Node.AddComponent<KeyBinding>();
-            binding.Key = i < keys.Length ? keys[i] : Key.None;
-            binding.Gamepad = side == ZOL.Player.BLUE ? 0 : 1;
-            binding.GamepadButton = PadButtons[i];
+            button.Node.Name = $"{keys.Player}Answer{i + 1}";
+            button.setPlayer(keys.Player);
+            if (button.GetComponent<Button>() is { } clickable) keys.Bind(clickable, keys.Choices[i], PadButtons[i]);
             buttons[i] = button;
         }
     }
 
-    public bool IsComputerSide(ZOL.Player side) =>
-        ZOLGame is { Mode: GameMode.PVE } game && side == game.PvePlayer;
+    public bool IsComputerSide(ZOL.Player side) => IsComputer(side);
 
     public void onPlay()
     {
@@ -128,24 +119,14 @@ public class MathWars : Component
         blueAnswersContainer?.SetActive(true);
         redAnswersContainer?.SetActive(true);
         qzAction.AddAction(Node, qzAction.ValueFromTo(0f, 1f, FADE, updateProblemsAlpha, qzAction.EaseType.SinIn));
-        if (ZOLGame?.Mode == GameMode.PVE)
+        if (ZOLGame.Mode == GameMode.PVE)
         {
             (ZOLGame.PvePlayer == ZOL.Player.BLUE ? blueComputerBadge : redComputerBadge)?.SetActive(true);
-            // The computer's side has no keys.
-            foreach (var b in ButtonsOf(ZOLGame.PvePlayer))
-                if (b.GetComponent<KeyBinding>() is { } binding)
-                {
-                    binding.Enabled = false;
-                    binding.ShowKeyCap = false;
-                }
             if (_computer != null) StopRoutine(_computer);
             _computer = StartRoutine(ComputerRoutine(MathWarsComputer.ForDifficulty(ZOLGame.PveDifficulty), ZOLGame.PvePlayer));
         }
         timersAction?.setPaused(false);
     }
-
-    public void onPause() => timersAction?.setPaused(true);
-    public void onResume() => timersAction?.setPaused(false);
 
     AnswerButton[] ButtonsOf(ZOL.Player side) => side == ZOL.Player.BLUE ? blueAnswerButtons : redAnswerButtons;
 
@@ -153,7 +134,7 @@ public class MathWars : Component
 
     public void checkAnswer(AnswerButton button)
     {
-        if (ZOLGame == null || !ZOLGame.IsInGame()) return;
+        if (!InPlay) return;
         if (button.getState() != AnswerButton.AnswerButtonState.CLICKABLE) return;
         var side = button.player;
         if (side == ZOL.Player.BLUE) bluePlayed = true;
@@ -178,7 +159,7 @@ public class MathWars : Component
             }
             if (score >= MAX_SCORE)
             {
-                ZOLGame.Win(side, ZOL.COMPLETE_GAME_SHOW_WINDOW_DELAY);
+                DeclareWinner(side);
                 timersAction?.stop();
                 timersAction = null;
             }
@@ -276,7 +257,7 @@ public class MathWars : Component
         yield return new WaitForSeconds(MathWarsComputer.FIRST_WAIT);
         while (true)
         {
-            if (ZOLGame != null && ZOLGame.IsInGame())
+            if (InPlay)
             {
                 yield return new WaitForSeconds(computer.Pace);
                 var buttons = ButtonsOf(side);

@@ -17,15 +17,13 @@ public static class MathWarsArt
     /// <summary>
     /// A rounded tile cut on a slant into blue and red, a plus on the blue part and a division sign on the red.
     /// </summary>
-    public static Texture Icon() => _icon ??= Texture.Paint(ICON_SIZE, ICON_SIZE, IconPixel, "icon:MATH_WARS");
+    public static Texture Icon() => _icon ??= GameIcons.Paint("icon:MATH_WARS", BlueHalfTop, RedHalfBottom, IconPixel, ICON_SIZE);
 
-    static Color IconPixel(int x, int y)
+    // The two colours cover the whole tile, so the tile's own gradient does not show.
+    static Color IconPixel(float u, float v, Color tile)
     {
         const float S = ICON_SIZE;
-        // u right, v up, both 0..1 at pixel centres.
-        var p = new Vector2((x + 0.5f) / S, 1 - (y + 0.5f) / S);
-        float tile = Coverage(RoundedBox(p - new Vector2(0.5f), new Vector2(0.5f), 0.22f), S);
-        if (tile <= 0) return Color.Clear;
+        var p = new Vector2(u, v);
 
         // The slanted seam between the sides, with a thin white gap.
         float seam = (p.X - 0.5f) + (p.Y - 0.5f) * 0.28f;
@@ -45,7 +43,7 @@ public static class MathWarsArt
         float shadow = MathF.Min(Plus(p - plusAt + new Vector2(0, 0.025f)), Divide(p - divAt + new Vector2(0, 0.025f)));
         c = Color.Lerp(c, Color.Black, 0.22f * Coverage(shadow, S));
         c = Color.Lerp(c, Color.White, Coverage(sign, S));
-        return c with { a = tile };
+        return c;
     }
 
     static float Plus(Vector2 q) => MathF.Min(
@@ -136,28 +134,5 @@ public sealed class MathWarsBackdrop : Graphic
                 p.FillCircle(c - new Vector2(0, h * 0.6f), w * 1.3f, ink);
                 break;
         }
-    }
-}
-
-/// <summary>A little robot head: marks the side the computer plays.</summary>
-public sealed class ComputerBadge : Graphic
-{
-    public ComputerBadge() => RaycastTarget = false;
-
-    protected internal override void Draw(Painter p)
-    {
-        var r = RectTransform.LocalRect;
-        float s = MathF.Min(r.width, r.height);
-        var c = r.center;
-        var ink = Theme.Ink with { a = Color.a };
-        var face = Color with { a = 1f * Color.a };
-        // Antenna, head, eyes and a mouth grille.
-        p.Line(c + new Vector2(0, 0.28f * s), c + new Vector2(0, 0.44f * s), 0.05f * s, ink);
-        p.FillCircle(c + new Vector2(0, 0.45f * s), 0.07f * s, Theme.Accent with { a = Color.a });
-        p.FillRoundedRect(new Rect(c.X - 0.44f * s, c.Y - 0.34f * s, 0.88f * s, 0.64f * s), 0.16f * s, ink);
-        p.FillRoundedRect(new Rect(c.X - 0.37f * s, c.Y - 0.27f * s, 0.74f * s, 0.50f * s), 0.11f * s, face);
-        p.FillCircle(c + new Vector2(-0.16f * s, 0.04f * s), 0.08f * s, ink);
-        p.FillCircle(c + new Vector2(0.16f * s, 0.04f * s), 0.08f * s, ink);
-        p.FillRoundedRect(new Rect(c.X - 0.17f * s, c.Y - 0.19f * s, 0.34f * s, 0.07f * s), 0.035f * s, ink);
     }
 }

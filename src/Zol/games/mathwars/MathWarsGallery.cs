@@ -6,7 +6,7 @@ namespace Zol.MathWars;
 /// <summary>Gallery pages of the game: a problem in play, and the feedback after both sides have answered.</summary>
 public static class MathWarsGallery
 {
-    public static void Register()
+    internal static void Register()
     {
         Gallery.AddPage("MathWarsPlay", () => Demo(feedback: false));
         Gallery.AddPage("MathWarsFeedback", () => Demo(feedback: true));

@@ -30,23 +30,23 @@ public static class MathWarsScene
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static void Register() =>
-        GameCatalogue.Register(GameIds.MATH_WARS, pveSupported: true, Build, MathWarsArt.Icon());
+    [GameRegistration(GameIds.MATH_WARS)]
+    static void Register()
+    {
+        GameCatalogue.Register(GameIds.MATH_WARS, pveSupported: true, Build, MathWarsArt.Icon(), GameControls.Choices);
+        MathWarsGallery.Register();
+    }
 
     public static void Build()
     {
-        Engine.Current!.Screen.KeepAspect = true;
-        var camera = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.BackgroundColor = Theme.BackdropColor;
-
+        var shell = GameSceneShell.Create(GameIds.MATH_WARS);
         var canvas = UI.CreateCanvas("GameCanvas");
         var c = canvas.Node;
         var backdrop = UI.CreateNode(c, "Backdrop");
         backdrop.RectOf().Stretch();
         backdrop.AddComponent<MathWarsBackdrop>();
 
-        var shell = GameSceneShell.Create(GameIds.MATH_WARS);
-        var game = shell.Node.AddComponent<MathWars>();
+        var game = shell.AddGame<MathWars>();
         game.answerButtonPrefab = CreateAnswerButton;
 
         // White pills behind the score line at the top, so each score reads on its own half's colour.
@@ -59,7 +59,6 @@ public static class MathWarsScene
         (game.redProblem, game.redTimer, game.redTimerRing, game.redNotice, game.redAnswersContainer, game.redComputerBadge) = SideContent(red, ZOL.RedColor);
 
         shell.AddScoreSystem();
-        shell.AddPlayerBars();
         shell.Activate();
     }
 
@@ -134,7 +133,7 @@ public static class MathWarsScene
         // Shown on the computer's card when it plays this side.
         var computer = UI.CreateNode(card.Node, "Computer", active: false);
         computer.RectOf().Place(new Vector2(0, 1), new Vector2(24, -16), new Vector2(110, 110), new Vector2(0, 1));
-        computer.AddComponent<ComputerBadge>().Color = side;
+        computer.AddComponent<ComputerBadge>();
 
         return (problem, seconds, ring, notice, answers, computer);
     }
@@ -176,20 +175,5 @@ public static class MathWarsScene
         answer.mark = mark;
         node.SetActive(true);
         return answer;
-    }
-}
-
-/// <summary>Scales a panel down, never up, so that its design size fits inside its parent.</summary>
-public sealed class ShrinkToFit : Component
-{
-    protected internal override void LateUpdate()
-    {
-        var rect = Node.RectOf();
-        if (Node.Parent?.Rect is not { } parent) return;
-        var room = parent.Size;
-        var design = rect.Size;
-        if (design.X <= 0 || design.Y <= 0) return;
-        float k = MathF.Min(1f, MathF.Min(room.X / design.X, room.Y / design.Y));
-        if (Node.LocalScale.X != k) Node.LocalScale = new System.Numerics.Vector3(k, k, 1);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Zol.AirHockey;
 using Zol.Platform;
 using Zol.QuickPool;
 
@@ -187,7 +186,7 @@ public class Ball : Component
 
     public void PlayPingPongSound()
     {
-        if (!ClipPlayer.SoundOn || _audioSource == null) return;
+        if (_audioSource == null) return;
         if (Pong.Instance?.IsFireMode == true)
         {
             _audioSource.Pitch = 1f;
@@ -202,7 +201,7 @@ public class Ball : Component
 
     public void PlayPointSound()
     {
-        if (!ClipPlayer.SoundOn || _audioSource == null) return;
+        if (_audioSource == null) return;
         _audioSource.Pitch = 1f;
         _audioSource.PlayOneShot(PointClip);
     }

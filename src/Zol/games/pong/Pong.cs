@@ -1,15 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Zol.AirHockey;
 using Zol.Platform;
 
 namespace Zol.Pong;
 
 /// <summary>
-/// The Pong table's controller: scores and the winner, the physics world held still outside play, and fire
-/// mode — the burning ball, the shaking table and the fire spreading from the ball until the next point.
+/// The Pong table's controller: scores and the winner, and fire mode — the burning ball, the shaking table
+/// and the fire spreading from the ball until the next point. Outside play the game flow holds the table still.
 /// </summary>
-public class Pong : Component
+public class Pong : MiniGame
 {
     const float SHAKE_FOREVER = 10000f;
     const float SHAKE_INTENSITY = 0.025f;
@@ -18,7 +17,7 @@ public class Pong : Component
 
     public static Pong? Instance { get; private set; }
 
-    public ZOLGame ZOLGame { get; private set; } = null!;
+    public ZOLGame ZOLGame => Flow;
     public Ball? Ball { get; set; }
     public Paddle? BluePaddle { get; set; }
     public Paddle? RedPaddle { get; set; }
@@ -35,78 +34,58 @@ public class Pong : Component
     ClipPlayer? _audioSource;
     int _blueScore, _redScore;
     bool _fireMode;
-    bool _winnerDeclared;
 
     public bool IsFireMode => _fireMode;
     public int BlueScore => _blueScore;
     public int RedScore => _redScore;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed) Instance.Node.Destroy();
         Instance = this;
-        ZOLGame = GetComponent<ZOLGame>() ?? throw new InvalidOperationException("Pong needs the ZOLGame on its node.");
         _audioSource = GetComponent<ClipPlayer>();
-        ZOLGame.SetOnGameStart(OnGameStart);
-        ZOLGame.SetOnPause(OnPause);
-        ZOLGame.SetOnResume(OnResume);
-        ZOLGame.SetOnGameOver(OnGameOver);
         UpdateScores();
-        Physics2D.autoSimulation = false;
         if (ScreenShaker != null && GameWorld != null) ScreenShaker.SetShakeTransform(GameWorld);
         if (FireModeBackground != null) FireModeBackground.LocalScale = Vector3.Zero;
     }
 
-    protected override void OnDestroy()
+    protected override void OnSceneLeft()
     {
-        Physics2D.autoSimulation = true;
         if (Instance == this) Instance = null;
     }
 
-    void OnGameStart()
+    protected override void OnGameStart()
     {
-        if (ZOLGame.Mode == GameMode.PVE && PongAi != null && Ball != null)
+        if (Flow.Mode == GameMode.PVE && PongAi != null && Ball != null)
         {
-            var aiPaddle = ZOLGame.PvePlayer == ZOL.Player.BLUE ? BluePaddle : RedPaddle;
+            var aiPaddle = Flow.PvePlayer == ZOL.Player.BLUE ? BluePaddle : RedPaddle;
             if (aiPaddle != null)
             {
-                PongAi.StartAi(aiPaddle, Ball, ZOLGame.PveDifficulty);
+                PongAi.StartAi(aiPaddle, Ball, Flow.PveDifficulty);
                 PongAi.Node.SetActive(true);
             }
         }
-        StartCountdown(() => Physics2D.autoSimulation = true);
+        StartCountdownThenPlay();
     }
 
-    void OnPause()
+    protected override void OnPause()
     {
         Ball?.Pause();
-        Physics2D.autoSimulation = false;
         // The table stands still behind the pause window.
         ScreenShaker?.StopShaking();
     }
 
-    void OnResume() => StartCountdown(() =>
+    protected override void OnResume() => StartCountdownThenPlay(() =>
     {
-        Physics2D.autoSimulation = true;
         Ball?.Resume();
         if (_fireMode) ScreenShaker?.Shake(SHAKE_FOREVER, SHAKE_INTENSITY, 0);
     });
 
-    void OnGameOver()
-    {
-        Ball?.Pause();
-        Physics2D.autoSimulation = false;
-    }
-
-    void StartCountdown(Action atGo)
-    {
-        if (ZOLGame.Countdown != null) ZOLGame.Countdown.StartCountdown(atGo, 3);
-        else atGo();
-    }
+    protected override void OnGameOver() => Ball?.Pause();
 
     public void AddScore(ZOL.Player player)
     {
-        if (_winnerDeclared) return;
+        if (WinnerDeclared) return;
         if (player == ZOL.Player.RED) _redScore++;
         else _blueScore++;
         UpdateScores();
@@ -128,11 +107,9 @@ public class Pong : Component
 
     public void CheckForWinner()
     {
-        if (_winnerDeclared) return;
+        if (WinnerDeclared) return;
         ZOL.Player winner = _blueScore == ScoreToWin ? ZOL.Player.BLUE : _redScore == ScoreToWin ? ZOL.Player.RED : ZOL.Player.NONE;
-        if (winner == ZOL.Player.NONE) return;
-        _winnerDeclared = true;
-        ZOLGame.Win(winner, ZOL.COMPLETE_GAME_SHOW_WINDOW_DELAY);
+        if (winner != ZOL.Player.NONE) DeclareWinner(winner);
     }
 
     public void SetFireMode(bool fireMode) => StartRoutine(FireModeRoutine(fireMode));
@@ -160,24 +137,23 @@ public class Pong : Component
                 FireModeBackground.Position = new Vector3(Ball.Node.Position.XY(), FireModeBackground.Position.Z);
             FireModeBackground.TweenScale(FIRE_BACKGROUND_SCALE, 1f).SetEase(Ease.InSine);
         }
-        // The ball freezes for a moment as it catches fire.
-        Physics2D.autoSimulation = false;
-        yield return new WaitForSeconds(FIRE_FREEZE);
-        // Paused meanwhile: the resume countdown starts the world again.
-        if (ZOLGame.IsInGame()) Physics2D.autoSimulation = true;
+        // The ball freezes for a moment of play as it catches fire.
+        Flow.HoldPhysics(true);
+        yield return WaitInPlay(FIRE_FREEZE);
+        Flow.HoldPhysics(false);
         PlayFireStartSound();
     }
 
     public void PlayFireStartSound()
     {
-        if (!ClipPlayer.SoundOn || _audioSource == null) return;
+        if (_audioSource == null) return;
         _audioSource.Pitch = 1f;
         _audioSource.PlayOneShot(FireStartSound);
     }
 
     public void PlayGameStartSound()
     {
-        if (!ClipPlayer.SoundOn || _audioSource == null) return;
+        if (_audioSource == null) return;
         _audioSource.Pitch = 1f;
         _audioSource.PlayOneShot(GameStartSound);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zol.AirHockey;
 using Zol.Platform;
 
 namespace Zol.Pong;
@@ -32,21 +31,16 @@ public static class PongScene
 
     static Texture? _ball, _bat, _icon;
 
-    public static void Register() => GameCatalogue.Register(GameIds.PONG, pveSupported: true, Build, Icon);
+    [GameRegistration(GameIds.PONG)]
+    static void Register()
+    {
+        GameCatalogue.Register(GameIds.PONG, pveSupported: true, Build, Icon, GameControls.UpDown);
+        PongShowcase.Register();
+    }
 
     public static void Build()
     {
-        var engine = Engine.Current!;
-        engine.Screen.KeepAspect = true;
-        // Hits start tweens and sounds inside contact callbacks, while the engine walks its systems: the tween
-        // and audio systems must exist before then.
-        engine.System<TweenSystem>();
-        engine.System<AudioSystem>();
-        var cam = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        cam.OrthographicSize = CAMERA_HALF_HEIGHT;
-        cam.BackgroundColor = Backdrop;
-
-        var shell = GameSceneShell.Create(GameIds.PONG);
+        var shell = GameSceneShell.Create(GameIds.PONG, CAMERA_HALF_HEIGHT, Backdrop);
         var root = new Node("Table", active: false);
 
         // What shakes in fire mode: the table's picture (the bodies stay where the physics puts them).
@@ -77,7 +71,7 @@ public static class PongScene
         var red = BuildPaddle(root, "RedPaddle", ZOL.Player.RED, ZOL.RedColor);
         var ai = new Node("PongAi", root, active: false).AddComponent<PongAi>();
 
-        var game = shell.Node.AddComponent<Pong>();
+        var game = shell.AddGame<Pong>();
         shell.Node.AddComponent<ClipPlayer>();
         game.Ball = ball;
         game.BluePaddle = blue;
@@ -90,22 +84,13 @@ public static class PongScene
         game.FireStartSound = PongSounds.FireStart;
         game.BlueScoreText = BigScore(shell.Canvas.Node, "BlueScore", 0.25f, ZOL.BlueColor);
         game.RedScoreText = BigScore(shell.Canvas.Node, "RedScore", 0.75f, ZOL.RedColor);
-        shell.AddPlayerBars();
 
         root.SetActive(true);
         shell.Activate();
     }
 
-    static void Solid(Node parent, string name, Vector2 center, Vector2 size)
-    {
-        var node = new Node(name, parent);
-        node.LocalPosition = new Vector3(center, 0);
-        var box = node.AddComponent<BoxCollider2D>();
-        box.Size = size;
-        // The speed is set again every step; only the direction of a bounce comes from here.
-        box.Bounciness = 1f;
-        box.Friction = 0f;
-    }
+    // The speed is set again every step; only the direction of a bounce comes from the walls.
+    static void Solid(Node parent, string name, Vector2 center, Vector2 size) => Walls.Solid(parent, name, center, size, bounciness: 1f);
 
     static Text BigScore(Node canvas, string name, float x, Color color)
     {
@@ -205,9 +190,6 @@ public static class PongScene
         var paddle = node.AddComponent<Paddle>();
         paddle.Player = side;
         paddle.KeyLimit = HALF_WIDTH - PaddleSize.Y / 2;
-        (paddle.UpKey, paddle.DownKey) = side == ZOL.Player.BLUE ? (Key.W, Key.S) : (Key.Up, Key.Down);
-        // Gamepad 1 plays blue, gamepad 2 red.
-        paddle.GamepadIndex = side == ZOL.Player.BLUE ? 0 : 1;
         node.SetActive(true);
         return paddle;
     }

@@ -11,7 +11,7 @@ public static class PongShowcase
 {
     public const string PAGE = "PongFire";
 
-    public static void Register() => Gallery.AddPage(PAGE, () =>
+    internal static void Register() => Gallery.AddPage(PAGE, () =>
     {
         PongScene.Build();
         new Node("Showcase").AddComponent<FireShowcase>();

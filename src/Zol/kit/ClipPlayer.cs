@@ -1,10 +1,11 @@
 using Zol.Platform;
 
-namespace Zol.AirHockey;
+namespace Zol;
 
 /// <summary>
 /// The sound outlet of a game object: plays clips once, at the pitch it is set to, through the audio source on
-/// its node, and remembers the names of the clips it played lately (what a player would have heard).
+/// its node, while the "sound" setting is on, and remembers the names of the clips it played lately (what a
+/// player would have heard).
 /// </summary>
 public class ClipPlayer : Component
 {
@@ -24,7 +25,7 @@ public class ClipPlayer : Component
 
     public void PlayOneShot(AudioClip? clip)
     {
-        if (clip == null) return;
+        if (clip == null || !SoundOn) return;
         if (_played.Count == KEEP) _played.RemoveAt(0);
         _played.Add(clip.Name);
         if (_source == null) return;

@@ -1,26 +1,37 @@
 using Zol.Platform;
 
-namespace Zol.AirHockey;
+namespace Zol;
 
 /// <summary>
-/// Painting catalogue tiles pixel by pixel: a rounded tile with a vertical gradient, and coverage functions
-/// (1 inside, 0 outside, a one-pixel soft edge) for the shapes drawn on it. u and v run 0..1, v upwards.
+/// The one painter of catalogue icons: every icon is the same rounded tile with a vertical gradient, and the
+/// game draws its picture on it through coverage functions (1 inside, 0 outside, a one-pixel soft edge). u and
+/// v run 0..1, v upwards.
 /// </summary>
 public static class GameIcons
 {
     public const int SIZE = 128;
-    const float EDGE = 1f / SIZE;
+    /// <summary>The tile's corner radius, as a fraction of its side.</summary>
+    public const float CORNER = 0.22f;
+    // The soft edge of the coverage functions, in u units (one pixel of the icon being painted).
+    [ThreadStatic] static float _edge;
 
-    public static Texture Paint(string name, Color top, Color bottom, Func<float, float, Color, Color> content) =>
-        Texture.Paint(SIZE, SIZE, (x, y) =>
+    /// <summary>
+    /// Paints an icon: <paramref name="content"/> gets u, v and the tile's colour there and returns the colour
+    /// of the pixel; the tile's shape is applied afterwards.
+    /// </summary>
+    public static Texture Paint(string name, Color top, Color bottom, Func<float, float, Color, Color> content, int size = SIZE) =>
+        Texture.Paint(size, size, (x, y) =>
         {
-            float u = (x + 0.5f) / SIZE, v = 1 - (y + 0.5f) / SIZE;
-            float tile = RoundedBox(u - 0.5f, v - 0.5f, 0.5f, 0.5f, 0.22f);
+            _edge = 1f / size;
+            float u = (x + 0.5f) / size, v = 1 - (y + 0.5f) / size;
+            float tile = RoundedBox(u - 0.5f, v - 0.5f, 0.5f, 0.5f, CORNER);
+            if (tile <= 0) return Color.Clear;
             var c = content(u, v, Color.Lerp(bottom, top, v));
-            return c with { a = tile };
+            return c with { a = c.a * tile };
         }, name);
 
-    static float Cover(float distance) => Mathf.Clamp01(0.5f - distance / EDGE);
+    /// <summary>Coverage of a shape at a signed distance (negative inside), in u units.</summary>
+    public static float Cover(float distance) => Mathf.Clamp01(0.5f - distance / (_edge > 0 ? _edge : 1f / SIZE));
 
     public static float Disc(float dx, float dy, float r) => Cover(MathF.Sqrt(dx * dx + dy * dy) - r);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zol.Platform;
 
-namespace Zol.AirHockey;
+namespace Zol;
 
 /// <summary>
 /// Marks the pooled flash shown where a puck or ball touches something. Whoever shows it drives its scale
