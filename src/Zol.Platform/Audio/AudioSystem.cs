@@ -59,6 +59,9 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Voices playing or paused right now.</summary>
     public int VoiceCount => _playing.Count;
 
+    /// <summary>The sources of the voices still sounding (null for a voice without one).</summary>
+    public IEnumerable<AudioSource?> SoundingSources => _playing.Where(p => !p.Done).Select(p => p.Source);
+
     protected internal override void BeginFrame()
     {
         while (_completions.TryDequeue(out var done))

@@ -69,6 +69,9 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
+    /// <summary>The components whose routines are running now.</summary>
+    public IEnumerable<Component> Owners => _routines.Where(r => r.IsRunning).Select(r => r.Owner);
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

@@ -10,15 +10,10 @@ namespace Zol;
 /// </summary>
 public sealed class WorkerSearch<T> : MiniGame.IWorker where T : struct
 {
-    static int _running;
-
     readonly Lock _lock = new();
     readonly string _what;
     T? _result;
     bool _abandoned;
-
-    /// <summary>Searches started and not yet finished, in every scene (tests check that none outlives its game).</summary>
-    public static int Running => Volatile.Read(ref _running);
 
     public WorkerSearch(string what) => _what = what;
 
@@ -42,7 +37,7 @@ public sealed class WorkerSearch<T> : MiniGame.IWorker where T : struct
             if (_abandoned) return;
             _result = null;
         }
-        Interlocked.Increment(ref _running);
+        Interlocked.Increment(ref WorkerSearches.RunningCount);
         Task = System.Threading.Tasks.Task.Run(() =>
         {
             try
@@ -63,7 +58,7 @@ public sealed class WorkerSearch<T> : MiniGame.IWorker where T : struct
                     if (!_abandoned) _result = move;
                 }
             }
-            finally { Interlocked.Decrement(ref _running); }
+            finally { Interlocked.Decrement(ref WorkerSearches.RunningCount); }
         });
     }
 
@@ -98,4 +93,13 @@ public sealed class WorkerSearch<T> : MiniGame.IWorker where T : struct
             _result = null;
         }
     }
+}
+
+/// <summary>What every <see cref="WorkerSearch{T}"/> shares.</summary>
+public static class WorkerSearches
+{
+    internal static int RunningCount;
+
+    /// <summary>Searches started and not yet finished, in every scene (tests check that none outlives its game).</summary>
+    public static int Running => Volatile.Read(ref RunningCount);
 }

@@ -99,10 +99,14 @@ public abstract class GameFixture : ShellFixture
         Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
     }
 
-    /// <summary>Resumes through the pause window's button and waits for play (behind a countdown if the game has one).</summary>
+    /// <summary>
+    /// Resumes through the pause window's button and waits for play (behind a countdown if the game has one)
+    /// and for the window to have closed (keys reach the game again then).
+    /// </summary>
     protected void Resume()
     {
         Press("Resume");
         WaitForPlay();
+        Assert.True(Host.RunUntil(() => !ZolWindow.AnyOpen, 1), "the pause window should close");
     }
 }
