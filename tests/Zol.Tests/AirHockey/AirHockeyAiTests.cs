@@ -2,9 +2,11 @@ using System.Numerics;
 using Zol.AirHockey;
 using Zol.Platform;
 
+using ZolTests.GamesTests;
+
 namespace ZolTests.AirHockeyTests;
 
-public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output) : DuelFixture
+public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output) : GameFixture
 {
     const string SCENE = "AirHockey";
     static AirHockey Table => AirHockey.Instance!;
@@ -23,7 +25,7 @@ public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output
     [InlineData(ZOL.HARD, 15f, 9f)]
     public void The_attack_speeds_up_while_it_lasts_and_drops_back_to_the_difficultys_base(int difficulty, float attack, float defend)
     {
-        StartPve(SCENE, difficulty, ZOL.Player.BLUE);
+        StartAgainstComputer(GameIds.AIR_HOCKEY, difficulty, ZOL.Player.BLUE);
         Assert.Equal(-Vector3.UnitX, Ai.WinDirection);
         Assert.False(Table.RedPaddle!.InputEnabled);
         PlacePuck(new Vector2(1.5f, 3.5f));
@@ -40,7 +42,7 @@ public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output
     [Fact]
     public void A_puck_resting_in_front_of_the_computer_is_struck_towards_the_players_goal()
     {
-        StartPve(SCENE, ZOL.HARD, ZOL.Player.BLUE);
+        StartAgainstComputer(GameIds.AIR_HOCKEY, ZOL.HARD, ZOL.Player.BLUE);
         PlacePuck(new Vector2(3.5f, 1f));
         Assert.True(Ai.IsBallNearAiHalf());
         Assert.True(Ai.IsBehindBall());
@@ -50,7 +52,7 @@ public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output
     [Fact]
     public void A_puck_behind_the_computers_mallet_is_gone_round_and_not_knocked_into_its_own_goal()
     {
-        StartPve(SCENE, ZOL.HARD, ZOL.Player.BLUE);
+        StartAgainstComputer(GameIds.AIR_HOCKEY, ZOL.HARD, ZOL.Player.BLUE);
         PlacePuck(new Vector2(7.6f, -3.2f));
         Assert.False(Ai.IsBehindBall());
         Assert.True(Host.RunUntil(() => Ai.IsBehindBall(), 3), "the mallet should get between the puck and its goal");
@@ -61,7 +63,7 @@ public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output
     [Fact]
     public void Once_the_puck_is_in_the_other_half_and_racing_away_the_computer_goes_home()
     {
-        StartPve(SCENE, ZOL.MEDIUM, ZOL.Player.RED);
+        StartAgainstComputer(GameIds.AIR_HOCKEY, ZOL.MEDIUM, ZOL.Player.RED);
         var blue = Table.BluePaddle!;
         var home = blue.Position;
         // Let it attack a puck in its half, drawing it out of its place.
@@ -103,7 +105,7 @@ public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output
     [InlineData(ZOL.HARD)]
     public void A_full_match_against_the_computer_reaches_the_game_over_window(int difficulty)
     {
-        StartPve(SCENE, difficulty, ZOL.Player.BLUE);
+        StartAgainstComputer(GameIds.AIR_HOCKEY, difficulty, ZOL.Player.BLUE);
         var me = Table.BluePaddle!;
         Key[] keys = [Key.W, Key.A, Key.S, Key.D];
         var held = new HashSet<Key>();

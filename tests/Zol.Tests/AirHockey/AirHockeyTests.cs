@@ -2,9 +2,11 @@ using System.Numerics;
 using Zol.AirHockey;
 using Zol.Platform;
 
+using ZolTests.GamesTests;
+
 namespace ZolTests.AirHockeyTests;
 
-public sealed class AirHockeyTests : DuelFixture
+public sealed class AirHockeyTests : GameFixture
 {
     const string SCENE = "AirHockey";
     static AirHockey Table => AirHockey.Instance!;
@@ -45,7 +47,7 @@ public sealed class AirHockeyTests : DuelFixture
     public void One_second_after_a_goal_the_puck_stands_still_in_the_half_of_the_side_that_conceded(ZOL.Player scorer, float x)
     {
         SoundOn(true);
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         Score(scorer);
         Assert.Equal("airhockey_goal", Puck.AudioSource!.Played[^1]);
         Assert.True(Table.GoalFlash(scorer) > 0.9f);
@@ -72,7 +74,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void A_puck_knocked_off_the_table_comes_back_still_to_the_centre_but_not_while_a_goal_is_being_reset()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         Puck.Body.Position = new Vector2(13.5f, 3f);
         Puck.Body.Velocity = new Vector2(8, 2);
         Host.Step(4);
@@ -96,7 +98,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void A_puck_nudged_out_of_the_goal_and_back_in_before_it_is_put_back_scores_once()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         Score(ZOL.Player.BLUE);
         Host.Run(0.2f);
         ShootInto(ZOL.Player.RED);
@@ -110,7 +112,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void A_finger_held_through_a_pause_no_longer_drags_after_it()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         var blue = Table.BluePaddle!;
         Host.PointerDown(ToScreen(new Vector2(-5, 0)), 1);
         Host.Step(2);
@@ -128,9 +130,30 @@ public sealed class AirHockeyTests : DuelFixture
     }
 
     [Fact]
+    public void A_goal_just_before_a_pause_puts_the_puck_back_only_after_the_resume()
+    {
+        SoundOn(true);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
+        Puck.Body.Position = new Vector2(7.6f, 0);
+        Puck.Body.Velocity = new Vector2(20, 0);
+        Assert.True(Host.RunUntil(() => Table.BlueScore == 1, 1), "blue should score");
+        int sounds = Puck.AudioSource!.Played.Count;
+        PressKey(Key.P);
+        var inTheNet = Puck.Node.Position.XY();
+        Host.Run(2f);
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Assert.Equal(inTheNet, Puck.Node.Position.XY());
+        Assert.Equal(sounds, Puck.AudioSource.Played.Count);
+        // Back in play, the second that was left goes by, then the puck drops on red's spot.
+        Resume();
+        Assert.True(Host.RunUntil(() => Puck.Node.Position.XY() == new Vector2(AirHockey.RESET_X, 0), 1.2f), "the puck should come back");
+        Assert.Equal("airhockey_start", Puck.AudioSource.Played[^1]);
+    }
+
+    [Fact]
     public void The_seventh_goal_ends_the_game_two_seconds_later_with_seven_on_the_board()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         for (int i = 0; i < 6; i++)
         {
             Score(ZOL.Player.RED);
@@ -157,7 +180,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void A_finger_outside_a_mallets_band_moves_nothing_and_two_fingers_drag_both_mallets()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         var blue = Table.BluePaddle!;
         var red = Table.RedPaddle!;
         var blueStart = blue.Position;
@@ -202,7 +225,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void Movement_keys_move_the_players_mallet_and_not_the_computers()
     {
-        StartPve(SCENE, ZOL.MEDIUM, ZOL.Player.BLUE);
+        StartAgainstComputer(GameIds.AIR_HOCKEY, ZOL.MEDIUM, ZOL.Player.BLUE);
         var blue = Table.BluePaddle!;
         var red = Table.RedPaddle!;
         var blueStart = blue.Position;
@@ -229,7 +252,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void The_second_gamepads_stick_moves_reds_mallet()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         var red = Table.RedPaddle!;
         var start = red.Position;
         Host.SetGamepad(1, new GamepadSnapshot(true, "pad", LeftStick: new Vector2(0, -1)));
@@ -243,7 +266,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void Pausing_stops_the_world_until_the_resume_countdown_ends()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         Puck.Body.Velocity = new Vector2(6, 4);
         Host.Step(5);
         PressKey(Key.P);
@@ -263,7 +286,7 @@ public sealed class AirHockeyTests : DuelFixture
     public void Knocks_flash_where_they_touch_and_sound_only_with_the_sound_setting_on()
     {
         SoundOn(false);
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         Puck.Body.Position = new Vector2(0, 3);
         Puck.Body.Velocity = new Vector2(0, 20);
         Assert.True(Host.RunUntil(() => Puck.ActiveHitEffects > 0, 1), "the rail knock flashes");
@@ -283,7 +306,7 @@ public sealed class AirHockeyTests : DuelFixture
     [Fact]
     public void The_puck_never_passes_through_a_rail_at_top_speed()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.AIR_HOCKEY);
         var random = new Random(5);
         for (int shot = 0; shot < 40; shot++)
         {

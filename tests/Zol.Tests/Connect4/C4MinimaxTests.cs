@@ -197,4 +197,34 @@ public class C4MinimaxTests
         var tinyMedium = new C4Minimax(ZOL.MEDIUM, tableSize: 1);
         Assert.Equal(medium.CalculateMove(board), tinyMedium.CalculateMove(board));
     }
+
+    [Theory]
+    [InlineData(ZOL.EASY, true)]
+    [InlineData(ZOL.EASY, false)]
+    [InlineData(ZOL.MEDIUM, true)]
+    [InlineData(ZOL.MEDIUM, false)]
+    [InlineData(ZOL.HARD, true)]
+    [InlineData(ZOL.HARD, false)]
+    public void Every_level_beats_a_player_who_plays_round_the_columns(int level, bool computerFirst)
+    {
+        var board = new C4State();
+        var minimax = new C4Minimax(level);
+        bool computerToMove = computerFirst;
+        int turn = 0;
+        while (true)
+        {
+            int column = computerToMove
+                ? minimax.CalculateMove(board)
+                // The plain player goes round the columns from the left, skipping full ones.
+                : Enumerable.Range(0, C4State.WIDTH).Select(i => (turn++ + i) % C4State.WIDTH).First(board.CanPlay);
+            board.PlayMove(column);
+            if (board.ConnectedFourLastMove())
+            {
+                Assert.True(computerToMove, $"the plain player won against level {level} after {board.NumberOfMoves} moves");
+                return;
+            }
+            Assert.True(board.NumberOfMoves < C4State.CELL_COUNT, $"level {level} only drew against the plain player");
+            computerToMove = !computerToMove;
+        }
+    }
 }

@@ -1,16 +1,15 @@
 using Zol.Connect4;
 using Zol.Platform;
-using ZolTests.ShellTests;
+using ZolTests.GamesTests;
 
 namespace ZolTests.Connect4Tests;
 
 /// <summary>The Connect Four scene played through its buttons and keys on the headless host.</summary>
-public sealed class Connect4GameTests : ShellFixture
+public sealed class Connect4GameTests : GameFixture
 {
     const string SCENE = "Connect4";
 
-    Zol.Connect4.Connect4 Game => Host.Engine.Find<Zol.Connect4.Connect4>() ?? throw new Xunit.Sdk.XunitException("No Connect Four in the scene.");
-    ZOLGame Flow => ZOLGame.Instance!;
+    Connect4 Game => Game<Connect4>();
     C4Table Table => Game.Table!;
 
     public override void Dispose()
@@ -35,10 +34,7 @@ public sealed class Connect4GameTests : ShellFixture
         {
             if (Flow.Mode == GameMode.PVE && to == Flow.PvePlayer) _computerTurnAt = Host.Engine.Clock.Time;
         };
-        Press("Pve");
-        Press(difficulty);
-        Press(playAs);
-        Press("PvePlay");
+        ChooseComputer(LevelOf(difficulty), playAs == "Red" ? ZOL.Player.RED : ZOL.Player.BLUE, waitForPlay: false);
         Host.Step(2);
     }
 
@@ -389,7 +385,7 @@ public sealed class Connect4GameTests : ShellFixture
             Assert.True(search.Wait(TimeSpan.FromSeconds(5)));
             Host.Step(60);
             Assert.Equal(moves, game.State.NumberOfMoves);
-            Assert.Null(Host.Engine.Find<Zol.Connect4.Connect4>());
+            Assert.Null(Host.Engine.Find<Connect4>());
             lock (logged) Assert.DoesNotContain(logged, l => l.Contains("search failed"));
         }
         finally { Log.Written -= OnLog; }
@@ -424,12 +420,17 @@ public sealed class Connect4GameTests : ShellFixture
     [InlineData("Hard", "Red")]
     public void A_whole_match_against_the_computer_played_by_keys_reaches_the_game_over_window(string difficulty, string playAs)
     {
+        // The flow is under test here, not the search (its strength at each level is checked on the board
+        // alone): the computer plays the first open column from the centre out.
+        Connect4.SearchOverride = (_, state) => new[] { 3, 4, 2, 5, 1, 6, 0 }.First(state.CanPlay);
         StartAgainstComputer(difficulty, playAs);
         var user = Flow.UserPlayer;
         var computer = Flow.PvePlayer;
+        Assert.Equal(LevelOf(difficulty), Flow.PveDifficulty);
         Assert.True(Panel(computer).ComputerBadge!.ActiveSelf);
         Assert.False(Panel(computer).Controls!.ActiveSelf);
         int turn = 0;
+        var lastMover = ZOL.Player.NONE;
         while (Flow.GetState() != ZOLGame.GameState.GameOver)
         {
             if (Game.CanHumanPlay(user))
@@ -437,6 +438,7 @@ public sealed class Connect4GameTests : ShellFixture
                 // Plays round the columns from the left, skipping full ones.
                 int column = Enumerable.Range(0, 7).Select(i => (turn + i) % 7).First(c => Game.State!.CanPlay(c));
                 PlayByKeys(user, column);
+                lastMover = user;
                 turn++;
             }
             else
@@ -444,14 +446,16 @@ public sealed class Connect4GameTests : ShellFixture
                 // The computer's keys do nothing on its turn.
                 PressKey(DropKey(computer));
                 Assert.True(RunUntilWithSearch(() => Game.CanHumanPlay(user) || Flow.GetState() == ZOLGame.GameState.GameOver, 5));
+                lastMover = computer;
             }
         }
         Host.Run(Connect4.WIN_WINDOW_DELAY);
         Settle();
         Assert.True(GameOver.Node.ActiveInHierarchy);
-        Assert.Single(App.CompletedGames);
-        // Against play this plain, every level wins.
-        Assert.Equal(computer, App.CompletedGames[0].Winner);
+        var result = Assert.Single(App.CompletedGames);
+        // Whoever made the last move connected four (or filled the board).
+        Assert.Equal(Game.State!.ConnectedFourLastMove() ? lastMover : ZOL.Player.NONE, result.Winner);
+        Assert.Equal(result.Winner, GameOver.winner);
     }
 
     [Theory]

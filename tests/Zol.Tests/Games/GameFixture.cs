@@ -30,20 +30,40 @@ public abstract class GameFixture : ShellFixture
     protected void StartTwoPlayers(string gameId, bool waitForPlay = true)
     {
         OpenGame(gameId);
-        Press("Pvp");
-        if (waitForPlay) WaitForPlay();
+        ChooseTwoPlayers(waitForPlay);
     }
 
     /// <summary>Against the computer at a level, the person playing <paramref name="human"/>; returns once play has begun.</summary>
     protected void StartAgainstComputer(string gameId, int level, ZOL.Player human, bool waitForPlay = true)
     {
         OpenGame(gameId);
+        ChooseComputer(level, human, waitForPlay);
+    }
+
+    /// <summary>On the open instructions window: two players.</summary>
+    protected void ChooseTwoPlayers(bool waitForPlay = true)
+    {
+        Press("Pvp");
+        if (waitForPlay) WaitForPlay();
+    }
+
+    /// <summary>On the open instructions window: the computer at a level, the person playing <paramref name="human"/>.</summary>
+    protected void ChooseComputer(int level, ZOL.Player human, bool waitForPlay = true)
+    {
         Press("Pve");
         Press(LevelButton(level));
         Press(human == ZOL.Player.RED ? "Red" : "Blue");
         Press("PvePlay");
         if (waitForPlay) WaitForPlay();
     }
+
+    public static int LevelOf(string button) => button switch
+    {
+        "Easy" => ZOL.EASY,
+        "Medium" => ZOL.MEDIUM,
+        "Hard" => ZOL.HARD,
+        _ => throw new ArgumentOutOfRangeException(nameof(button)),
+    };
 
     public static string LevelButton(int level) => level switch
     {

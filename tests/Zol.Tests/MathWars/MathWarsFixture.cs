@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zol.MathWars;
 using Zol.Platform;
-using ZolTests.ShellTests;
+using ZolTests.GamesTests;
 
 namespace ZolTests.MathWarsTests;
 
@@ -9,35 +9,31 @@ namespace ZolTests.MathWarsTests;
 /// The Math wars scene on the headless host, played through its keys and buttons. The right answer is worked
 /// out from the problem on screen, as a player would.
 /// </summary>
-public abstract class MathWarsFixture : ShellFixture
+public abstract class MathWarsFixture : GameFixture
 {
     protected static readonly Key[] BlueKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
     protected static readonly Key[] RedKeys = [Key.D7, Key.D8, Key.D9, Key.D0];
 
     protected MathWars Game => MathWars.instance ?? throw new Xunit.Sdk.XunitException("No Math wars in the scene.");
-    protected ZOLGame Flow => ZOLGame.Instance!;
 
     protected void OpenScene(int seed = 1)
     {
         // Play is what these scenarios look at; the picture is checked in the gallery screenshots.
         Host.Render = false;
-        StartScene(GameIds.SceneOf(GameIds.MATH_WARS));
+        OpenGame(GameIds.MATH_WARS);
         Game.Random = new Random(seed);
     }
 
     protected void StartTwoPlayers(int seed = 1)
     {
         OpenScene(seed);
-        Press("Pvp");
+        ChooseTwoPlayers(waitForPlay: false);
     }
 
     protected void StartAgainstComputer(string difficultyButton, ZOL.Player human, int seed = 1)
     {
         OpenScene(seed);
-        Press("Pve");
-        Press(difficultyButton);
-        Press(human == ZOL.Player.RED ? "Red" : "Blue");
-        Press("PvePlay");
+        ChooseComputer(LevelOf(difficultyButton), human, waitForPlay: false);
     }
 
     protected AnswerButton[] Buttons(ZOL.Player side) => side == ZOL.Player.BLUE ? Game.blueAnswerButtons : Game.redAnswerButtons;
@@ -89,5 +85,4 @@ public abstract class MathWarsFixture : ShellFixture
         Host.Run(0.6f); // the fade back in
     }
 
-    protected bool GameOverWindowShown => Find<GameOverWindow>("GameOverWindow").Node.ActiveInHierarchy;
 }

@@ -311,6 +311,25 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
     }
 
     [Fact]
+    public void A_right_answer_just_before_a_pause_brings_the_next_problem_only_after_the_resume()
+    {
+        StartTwoPlayers();
+        Host.Run(0.6f);
+        string first = ProblemShown(BLUE);
+        PressAnswer(BLUE, RightIndex(BLUE));
+        Assert.Equal(1, Score(BLUE));
+        PressKey(Key.P);
+        Host.Run(3f);
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        Assert.Equal(1, Game.problemCount);
+        Assert.Equal(first, ProblemShown(BLUE));
+        Settle();
+        Press("Resume");
+        WaitForNextProblem();
+        Assert.Equal(2, Game.problemCount);
+    }
+
+    [Fact]
     public void The_computer_waits_while_the_game_is_paused()
     {
         StartAgainstComputer("Hard", ZOL.Player.BLUE);

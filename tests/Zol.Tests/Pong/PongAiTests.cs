@@ -3,9 +3,11 @@ using Zol.Platform;
 using Zol.Pong;
 using ZolTests.AirHockeyTests;
 
+using ZolTests.GamesTests;
+
 namespace ZolTests.PongTests;
 
-public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : DuelFixture
+public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : GameFixture
 {
     const string SCENE = "Pong";
     static Pong Table => Pong.Instance!;
@@ -17,7 +19,7 @@ public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : D
     [InlineData(ZOL.HARD, 9f)]
     public void The_computer_chases_the_balls_height_at_its_speed_and_never_past_it(int difficulty, float speed)
     {
-        StartPve(SCENE, difficulty, ZOL.Player.BLUE);
+        StartAgainstComputer(GameIds.PONG, difficulty, ZOL.Player.BLUE);
         var bat = Table.RedPaddle!;
         Assert.False(bat.InputEnabled);
         Assert.Equal(speed, Table.PongAi!.Speed);
@@ -43,7 +45,7 @@ public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : D
     [Fact]
     public void Keys_of_the_computers_side_do_nothing()
     {
-        StartPve(SCENE, ZOL.MEDIUM, ZOL.Player.RED);
+        StartAgainstComputer(GameIds.PONG, ZOL.MEDIUM, ZOL.Player.RED);
         var bat = Table.BluePaddle!;
         TheBall.Body.Position = new Vector2(3, 0);
         TheBall.Body.Velocity = new Vector2(1, 0);
@@ -60,7 +62,7 @@ public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : D
     [InlineData(ZOL.HARD)]
     public void A_full_match_against_the_computer_reaches_the_game_over_window(int difficulty)
     {
-        StartPve(SCENE, difficulty, ZOL.Player.BLUE);
+        StartAgainstComputer(GameIds.PONG, difficulty, ZOL.Player.BLUE);
         Host.Render = false;
         var me = Table.BluePaddle!;
         Key[] keys = [Key.W, Key.S];

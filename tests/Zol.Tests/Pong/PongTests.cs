@@ -3,9 +3,11 @@ using Zol.Platform;
 using Zol.Pong;
 using ZolTests.AirHockeyTests;
 
+using ZolTests.GamesTests;
+
 namespace ZolTests.PongTests;
 
-public sealed class PongTests : DuelFixture
+public sealed class PongTests : GameFixture
 {
     const string SCENE = "Pong";
     static Pong Table => Pong.Instance!;
@@ -42,7 +44,7 @@ public sealed class PongTests : DuelFixture
     [InlineData(0.5f, 10f)]
     public void A_ball_struck_at_the_centre_leaves_straight_and_one_struck_at_the_end_leaves_at_twenty_degrees(float offset, float degrees)
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         Hit(Table.BluePaddle!, offset);
         Assert.Equal(degrees, Degrees(TheBall.Velocity), 1);
         Assert.Equal(15.5f, TheBall.Speed);
@@ -54,7 +56,7 @@ public sealed class PongTests : DuelFixture
     [Fact]
     public void A_ball_already_going_back_passes_through_the_bat()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         var bat = Table.BluePaddle!;
         TheBall.Body.Position = new Vector2(-PongScene.PADDLE_X - 0.3f, bat.Node.Position.Y + 0.4f);
         TheBall.Body.Velocity = new Vector2(1, 0);
@@ -70,7 +72,7 @@ public sealed class PongTests : DuelFixture
     [InlineData(24, 27f)]
     public void The_speed_rises_with_each_hit_and_fire_waits_for_the_twenty_fifth(int hits, float speed)
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         for (int i = 0; i < hits; i++) Hit(i % 2 == 0 ? Table.BluePaddle! : Table.RedPaddle!);
         Assert.Equal(speed, TheBall.Speed, 4);
         Host.Step(2, Time.FixedDeltaTime);
@@ -82,7 +84,7 @@ public sealed class PongTests : DuelFixture
     public void Fire_mode_burns_from_the_twenty_fifth_hit_to_the_next_point()
     {
         SoundOn(true);
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         var world = Table.GameWorld!;
         var fire = Table.FireModeBackground!;
         for (int i = 0; i < 24; i++) Hit(i % 2 == 0 ? Table.BluePaddle! : Table.RedPaddle!);
@@ -139,7 +141,7 @@ public sealed class PongTests : DuelFixture
     [Fact]
     public void A_pause_during_the_fire_freeze_keeps_the_world_stopped_until_the_resume_countdown_ends()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         for (int i = 0; i < 25; i++) Hit(i % 2 == 0 ? Table.BluePaddle! : Table.RedPaddle!);
         Assert.True(Table.IsFireMode);
         Host.Run(0.3f);
@@ -167,7 +169,7 @@ public sealed class PongTests : DuelFixture
     public void After_a_point_the_ball_goes_to_the_centre_and_is_served_towards_the_side_that_scored(ZOL.Player conceding, float direction)
     {
         SoundOn(true);
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         for (int i = 0; i < 4; i++) Hit(i % 2 == 0 ? Table.BluePaddle! : Table.RedPaddle!);
         Concede(conceding);
         Assert.Equal(conceding == ZOL.Player.RED ? (1, 0) : (0, 1), (Table.BlueScore, Table.RedScore));
@@ -191,7 +193,7 @@ public sealed class PongTests : DuelFixture
     [Fact]
     public void Pausing_mid_rally_and_resuming_gives_the_ball_back_its_direction_and_speed()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         Hit(Table.BluePaddle!, 0.7f);
         Host.Run(0.1f);
         var velocity = TheBall.Velocity;
@@ -217,7 +219,7 @@ public sealed class PongTests : DuelFixture
     public void The_fifth_point_ends_the_game_two_seconds_later_and_freezes_the_ball()
     {
         SoundOn(false);
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         for (int i = 0; i < 4; i++)
         {
             Concede(ZOL.Player.BLUE);
@@ -245,7 +247,7 @@ public sealed class PongTests : DuelFixture
     [Fact]
     public void A_finger_on_a_half_drags_that_bat_and_keys_move_the_other()
     {
-        StartPvp(SCENE);
+        StartTwoPlayers(GameIds.PONG);
         var blue = Table.BluePaddle!;
         var red = Table.RedPaddle!;
         Host.PointerDown(ToScreen(new Vector2(-3, 0)), 1);
