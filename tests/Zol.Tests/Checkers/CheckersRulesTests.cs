@@ -130,7 +130,7 @@ public class CheckersRulesTests
         Assert.Equal(1, board.redCheckers);
         Assert.False(rules.chainUnderWay);
         Assert.Null(rules.enemyToRemove);
-        Assert.Equal(default, rules.nextAttackMove()); // nothing left to play
+        Assert.Equal(new CheckersStep(null, null, false, NONE), rules.nextAttackMove()); // nothing left to play
     }
 
     [Fact]

@@ -60,13 +60,6 @@ public sealed class CheckersBoard
         return disc;
     }
 
-    public int count(ZOL.Player player) => player switch
-    {
-        ZOL.Player.BLUE => blueCheckers,
-        ZOL.Player.RED => redCheckers,
-        _ => 0,
-    };
-
     /// <summary>A side's discs on the board, row by row.</summary>
     public IEnumerable<CheckersPiece> discsOf(ZOL.Player player)
     {

@@ -121,7 +121,7 @@ public sealed class CheckersRules
     /// </summary>
     public CheckersStep nextAttackMove()
     {
-        if (_chainDisc is not { } mover) return default;
+        if (_chainDisc is not { } mover) return new CheckersStep(null, null, false, ZOL.Player.NONE);
         CheckersPiece? removed = null;
         var won = ZOL.Player.NONE;
         if (enemyToRemove is { } enemy)
