@@ -1,11 +1,19 @@
+using System.Numerics;
+
 namespace Zol.Connect4;
 
 /// <summary>
-/// The computer player: depth-limited minimax with alpha-beta cut-offs, iterative deepening, a fixed
-/// centre-first move order and a transposition table. Values are from the computer's side: a win scores
-/// 80 minus the discs on the board, a loss the negative of that, anything else the disc count, so deeper
-/// (later) outcomes score higher. One instance per game; it allocates nothing while searching.
+/// The computer player: depth-limited minimax with alpha-beta cut-offs, iterative deepening and a
+/// transposition table. Values are from the computer's side: a win scores <see cref="WIN_SCORE"/> minus the
+/// discs on the board, a loss the negative of that, anything else the disc count, so deeper (later) outcomes
+/// score higher and every win more than any draw. One instance per game; it allocates nothing while searching.
 /// </summary>
+/// <remarks>
+/// The root tries the columns in a fixed centre-first order and keeps the first of equal values, so that order
+/// decides the move. Inside the tree the order only decides how soon a cut-off comes, not any value: the
+/// column the table remembers as best comes first, then the columns that leave the mover the most ways to
+/// connect four, then the fixed order.
+/// </remarks>
 public sealed class C4Minimax
 {
     public const int MAX_DEPTH_LIMIT_EASY = 2;
@@ -16,12 +24,21 @@ public sealed class C4Minimax
     public const int TRANSPOSITION_TABLE_MAX_SIZE_MEDIUM = 524287;
     public const int TRANSPOSITION_TABLE_MAX_SIZE_HARD = 1048573;
 
-    public const int WIN_SCORE = 80;
+    /// <summary>
+    /// A win with N discs on the board scores this minus N: at least 59 even on a full board, so every win is
+    /// worth more than every draw or undecided position (whose value is the disc count, at most 42), and the
+    /// values still fit the table's signed byte.
+    /// </summary>
+    public const int WIN_SCORE = 100;
     public const int NON_WIN_SCORE_BOUND = 43;
 
     const int POOL_SIZE = 64;
 
     static readonly int[] DEFAULT_MOVE_ORDER = [3, 4, 2, 5, 1, 6, 0];
+
+    // Every cell of the board, and the bottom cell of every column.
+    const long BOARD_MASK = 0b0111111_0111111_0111111_0111111_0111111_0111111_0111111L;
+    const long BOTTOM_ROW = 0b0000001_0000001_0000001_0000001_0000001_0000001_0000001L;
 
     readonly int[] _moves = (int[])DEFAULT_MOVE_ORDER.Clone();
     readonly int _aiDifficulty;
@@ -138,15 +155,30 @@ public sealed class C4Minimax
     }
 
     /// <summary>The value of <paramref name="state"/> with the computer to move.</summary>
-    public int Max(C4State state, int alpha, int beta, int depth)
+    public int Max(C4State state, int alpha, int beta, int depth) => Search(state, alpha, beta, depth, maximizing: true);
+
+    /// <summary>The value of <paramref name="state"/> for the computer, with its opponent to move.</summary>
+    public int Min(C4State state, int alpha, int beta, int depth) => Search(state, alpha, beta, depth, maximizing: false);
+
+    // Max and Min are mirror images: one raises alpha towards the computer's wins, the other lowers beta.
+    int Search(C4State state, int alpha, int beta, int depth, bool maximizing)
     {
         _nodes++;
         int n = state.NumberOfMoves;
+        // A win for the side to move now, a loss for it: the computer's view of the two.
+        int moverWins = maximizing ? WIN_SCORE - n : n - WIN_SCORE;
         if (depth == _depth || n == C4State.CELL_COUNT)
-            return state.ConnectedFourLastMove() ? n - WIN_SCORE : n;
+            return state.ConnectedFourLastMove() ? -moverWins : n;
+
+        long mask = state.Mask;
+        long mover = state.Position;
+        long opponent = mover ^ mask;
+        long possible = (mask + BOTTOM_ROW) & BOARD_MASK;
+        // Nothing beats connecting four at once, whatever the window: the value is exact.
+        if ((WinningCells(mover, mask) & possible) != 0) return moverWins;
 
         long key = state.Key;
-        int stored = _transpositionTable.Get(key, out C4TranspositionTable.Bound bound);
+        int stored = _transpositionTable.Get(key, out C4TranspositionTable.Bound bound, out int hint);
         if (stored != 0)
         {
             if (bound == C4TranspositionTable.Bound.Exact) return stored;
@@ -156,69 +188,95 @@ public sealed class C4Minimax
         }
         int alphaBefore = alpha, betaBefore = beta;
 
+        Span<int> order = stackalloc int[C4State.WIDTH];
+        int count = OrderMoves(state, hint, order);
+
         C4State child = GetState();
-        int result = int.MinValue;
-        foreach (int c in _moves)
+        int result = maximizing ? int.MinValue : int.MaxValue;
+        int bestMove = -1;
+        for (int i = 0; i < count; i++)
         {
-            if (!state.CanPlay(c)) continue;
-            long disc = (state.Mask + C4State.BottomMask(c)) & ~state.Mask;
+            int c = order[i];
             child.SetFrom(state);
             child.PlayMove(c);
-
+            long childMask = child.Mask;
             int score;
-            if (C4State.ConnectedFour(state.Position ^ disc)) score = WIN_SCORE - n;
-            else if (IsThereAWinningMove(child)) score = n - WIN_SCORE;
-            else score = Min(child, alpha, beta, depth + 1);
+            // The other side then wins at once: the move loses.
+            if ((WinningCells(opponent, childMask) & (childMask + BOTTOM_ROW) & BOARD_MASK) != 0) score = -moverWins;
+            else score = Search(child, alpha, beta, depth + 1, !maximizing);
 
-            alpha = Math.Max(alpha, score);
-            result = Math.Max(result, score);
+            if (maximizing ? score > result : score < result)
+            {
+                result = score;
+                bestMove = c;
+            }
+            if (maximizing) alpha = Math.Max(alpha, score);
+            else beta = Math.Min(beta, score);
             if (alpha >= beta) break;
         }
-        _transpositionTable.Set(key, result, BoundOf(result, alphaBefore, betaBefore));
+        _transpositionTable.Set(key, result, BoundOf(result, alphaBefore, betaBefore), bestMove);
         ReturnToPool(child);
         return result;
     }
 
-    /// <summary>The value of <paramref name="state"/> for the computer, with its opponent to move.</summary>
-    public int Min(C4State state, int alpha, int beta, int depth)
+    /// <summary>
+    /// The playable columns of a position without an immediate win, in search order: the remembered best
+    /// column, then the moves that leave the mover the most cells where a disc would connect four, ties in the
+    /// fixed order.
+    /// </summary>
+    int OrderMoves(C4State state, int hint, Span<int> order)
     {
-        _nodes++;
-        int n = state.NumberOfMoves;
-        if (depth == _depth || n == C4State.CELL_COUNT)
-            return state.ConnectedFourLastMove() ? WIN_SCORE - n : n;
-
-        long key = state.Key;
-        int stored = _transpositionTable.Get(key, out C4TranspositionTable.Bound bound);
-        if (stored != 0)
-        {
-            if (bound == C4TranspositionTable.Bound.Exact) return stored;
-            if (bound == C4TranspositionTable.Bound.Lower) alpha = Math.Max(alpha, stored);
-            else beta = Math.Min(beta, stored);
-            if (alpha >= beta) return stored;
-        }
-        int alphaBefore = alpha, betaBefore = beta;
-
-        C4State child = GetState();
-        int result = int.MaxValue;
+        long mask = state.Mask;
+        long mover = state.Position;
+        long possible = (mask + BOTTOM_ROW) & BOARD_MASK;
+        Span<int> threats = stackalloc int[C4State.WIDTH];
+        int count = 0;
         foreach (int c in _moves)
         {
-            if (!state.CanPlay(c)) continue;
-            long disc = (state.Mask + C4State.BottomMask(c)) & ~state.Mask;
-            child.SetFrom(state);
-            child.PlayMove(c);
-
-            int score;
-            if (C4State.ConnectedFour(state.Position ^ disc)) score = n - WIN_SCORE;
-            else if (IsThereAWinningMove(child)) score = WIN_SCORE - n;
-            else score = Max(child, alpha, beta, depth + 1);
-
-            beta = Math.Min(beta, score);
-            result = Math.Min(result, score);
-            if (beta <= alpha) break;
+            long disc = possible & ColumnMask(c);
+            if (disc == 0) continue;
+            int value = c == hint ? int.MaxValue : BitOperations.PopCount((ulong)WinningCells(mover | disc, mask | disc));
+            // Insertion keeps equal values in the fixed order.
+            int at = count;
+            while (at > 0 && threats[at - 1] < value)
+            {
+                threats[at] = threats[at - 1];
+                order[at] = order[at - 1];
+                at--;
+            }
+            threats[at] = value;
+            order[at] = c;
+            count++;
         }
-        _transpositionTable.Set(key, result, BoundOf(result, alphaBefore, betaBefore));
-        ReturnToPool(child);
-        return result;
+        return count;
+    }
+
+    static long ColumnMask(int c) => 0b0111111L << (c * 7);
+
+    /// <summary>
+    /// The empty cells where one more disc of <paramref name="position"/>'s owner would make four in a row
+    /// (reachable now or not): three in a line with a gap or an open end, in all four directions.
+    /// </summary>
+    static long WinningCells(long position, long mask)
+    {
+        // Up a column: three stacked below the cell.
+        long r = (position << 1) & (position << 2) & (position << 3);
+        // Along a row (7) and both diagonals (6, 8): the gap may be at either end or in the middle.
+        r |= LineCells(position, 7);
+        r |= LineCells(position, 6);
+        r |= LineCells(position, 8);
+        return r & (BOARD_MASK ^ mask);
+    }
+
+    static long LineCells(long position, int shift)
+    {
+        long pair = (position << shift) & (position << (2 * shift));
+        long r = pair & (position << (3 * shift));
+        r |= pair & (position >> shift);
+        pair = (position >> shift) & (position >> (2 * shift));
+        r |= pair & (position << shift);
+        r |= pair & (position >> (3 * shift));
+        return r;
     }
 
     /// <summary>
@@ -231,26 +289,17 @@ public sealed class C4Minimax
         : C4TranspositionTable.Bound.Exact;
 
     /// <summary>Whether the player to move can connect four with one disc.</summary>
-    public bool IsThereAWinningMove(C4State state) => FirstWinningMove(state) >= 0;
+    public bool IsThereAWinningMove(C4State state) =>
+        (WinningCells(state.Position, state.Mask) & (state.Mask + BOTTOM_ROW) & BOARD_MASK) != 0;
 
     /// <summary>The first column in move order where the player to move connects four, or −1.</summary>
     int FirstWinningMove(C4State state)
     {
-        C4State child = GetState();
-        int found = -1;
+        long winning = WinningCells(state.Position, state.Mask) & (state.Mask + BOTTOM_ROW) & BOARD_MASK;
+        if (winning == 0) return -1;
         foreach (int c in _moves)
-        {
-            if (!state.CanPlay(c)) continue;
-            child.SetFrom(state);
-            child.PlayMove(c);
-            if (child.ConnectedFourLastMove())
-            {
-                found = c;
-                break;
-            }
-        }
-        ReturnToPool(child);
-        return found;
+            if ((winning & ColumnMask(c)) != 0) return c;
+        return -1;
     }
 
     /// <summary>A scratch state from the pool; the pool is sized so that a search never runs it dry.</summary>
