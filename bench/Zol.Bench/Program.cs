@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
+using Zol.Bench.Connect4;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == C4Sweep.COMMAND) C4Sweep.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(C4Sweep).Assembly).Run(args);

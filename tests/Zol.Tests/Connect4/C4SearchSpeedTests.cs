@@ -56,6 +56,21 @@ public class C4SearchSpeedTests
     }
 
     [Theory]
+    [InlineData(2, 2000)]
+    [InlineData(5, 2000)]
+    [InlineData(9, 600)]
+    [InlineData(12, 150)]
+    public void The_faster_search_values_positions_exactly_as_the_plain_one(int depth, int count)
+    {
+        // The values themselves, not just the choice: a pruning bound set one disc too tight shows here.
+        var fast = new C4Minimax(ZOL.HARD);
+        var plain = new LegacyMinimax(ZOL.HARD);
+        foreach (var (position, moves) in RandomPositions(seed: depth, count, 4, 40))
+            Assert.True(plain.ValueAt(position, depth) == fast.ValueAt(position, depth),
+                $"depth {depth}: \"{moves}\" is worth {plain.ValueAt(position, depth)}, the faster search says {fast.ValueAt(position, depth)}");
+    }
+
+    [Theory]
     [InlineData(ZOL.EASY)]
     [InlineData(ZOL.MEDIUM)]
     [InlineData(ZOL.HARD)]

@@ -129,6 +129,13 @@ public sealed class LegacyMinimax
         return result;
     }
 
+    internal int ValueAt(C4State state, int depth)
+    {
+        _depth = depth;
+        _transpositionTable.ClearAll();
+        return Max(state, int.MinValue, int.MaxValue, 0);
+    }
+
     /// <summary>
     /// The depth limit for a search from <paramref name="state"/>: deeper as the board fills, much deeper once
     /// a column is full (fewer moves to try), capped per difficulty.

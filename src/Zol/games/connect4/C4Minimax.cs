@@ -10,9 +10,11 @@ namespace Zol.Connect4;
 /// </summary>
 /// <remarks>
 /// The root tries the columns in a fixed centre-first order and keeps the first of equal values, so that order
-/// decides the move. Inside the tree the order only decides how soon a cut-off comes, not any value: the
-/// column the table remembers as best comes first, then the columns that leave the mover the most ways to
-/// connect four, then the fixed order.
+/// decides the move. Inside the tree nothing changes a value, only how soon a cut-off comes: the column the
+/// table remembers as best comes first, then the columns that leave the mover the most ways to connect four,
+/// then the fixed order; the moves after the first are tried in a null window; the window is narrowed to the
+/// values the node can still reach. The tests keep the plain search beside this one to show that both choose
+/// the same columns and give the same values.
 /// </remarks>
 public sealed class C4Minimax
 {
@@ -125,7 +127,7 @@ public sealed class C4Minimax
                 if (!state.CanPlay(c)) continue;
                 child.SetFrom(state);
                 child.PlayMove(c);
-                int v = Min(child, alpha, int.MaxValue, 1);
+                int v = RootValue(child, alpha, state.NumberOfMoves);
                 alpha = Math.Max(alpha, v);
                 if (v > best)
                 {
@@ -139,6 +141,32 @@ public sealed class C4Minimax
         }
         ReturnToPool(child);
         return result;
+    }
+
+    /// <summary>The value of a position with the computer to move, searched in the whole window to a depth (tests).</summary>
+    internal int ValueAt(C4State state, int depth)
+    {
+        _depth = depth;
+        _transpositionTable.ClearAll();
+        return Max(state, int.MinValue, int.MaxValue, 0);
+    }
+
+    // From this depth on a root search first asks whether the column only keeps the game open.
+    const int ASPIRATION_DEPTH = 10;
+
+    /// <summary>
+    /// The value of a root column for the choice: exact whenever it exceeds <paramref name="alpha"/>, at most
+    /// alpha otherwise. A deep search expects most columns to decide nothing before its horizon, so it first
+    /// searches a narrow window around that value, where a win or a loss is cut off at once instead of being
+    /// measured; only a column found outside it is searched again in the whole window.
+    /// </summary>
+    int RootValue(C4State child, int alpha, int rootDiscs)
+    {
+        if (_depth < ASPIRATION_DEPTH) return Min(child, alpha, int.MaxValue, 1);
+        int open = Math.Min(rootDiscs + _depth, C4State.CELL_COUNT);
+        if (open - 1 < alpha) return Min(child, alpha, int.MaxValue, 1);
+        int v = Min(child, open - 1, open + 1, 1);
+        return v == open ? v : Min(child, alpha, int.MaxValue, 1);
     }
 
     /// <summary>
@@ -177,6 +205,18 @@ public sealed class C4Minimax
         // Nothing beats connecting four at once, whatever the window: the value is exact.
         if ((WinningCells(mover, mask) & possible) != 0) return moverWins;
 
+        // Bounds every value here keeps (this node's n scores a move that lets the other side win at once): the
+        // computer to move has no win now, so the best it can reach is a win with its next disc (n + 1 as its
+        // opponent's node scores it) and the worst a loss scored at n; with its opponent to move, the mirror.
+        // A window beyond them is narrowed to them, which cuts off sooner; a result outside a window is still
+        // a true bound.
+        int lower = maximizing ? n - WIN_SCORE : n + 1 - WIN_SCORE;
+        int upper = maximizing ? WIN_SCORE - (n + 1) : WIN_SCORE - n;
+        if (upper <= alpha) return upper;
+        if (lower >= beta) return lower;
+        alpha = Math.Max(alpha, lower);
+        beta = Math.Min(beta, upper);
+
         long key = state.Key;
         int stored = _transpositionTable.Get(key, out C4TranspositionTable.Bound bound, out int hint);
         if (stored != 0)
@@ -190,6 +230,9 @@ public sealed class C4Minimax
 
         Span<int> order = stackalloc int[C4State.WIDTH];
         int count = OrderMoves(state, hint, order);
+        // Where the other side would connect four; those it can reach now must be blocked.
+        long opponentWins = WinningCells(opponent, mask);
+        long mustBlock = opponentWins & possible;
 
         C4State child = GetState();
         int result = maximizing ? int.MinValue : int.MaxValue;
@@ -197,13 +240,26 @@ public sealed class C4Minimax
         for (int i = 0; i < count; i++)
         {
             int c = order[i];
-            child.SetFrom(state);
-            child.PlayMove(c);
-            long childMask = child.Mask;
+            long disc = possible & ColumnMask(c);
             int score;
-            // The other side then wins at once: the move loses.
-            if ((WinningCells(opponent, childMask) & (childMask + BOTTOM_ROW) & BOARD_MASK) != 0) score = -moverWins;
-            else score = Search(child, alpha, beta, depth + 1, !maximizing);
+            // The other side then wins at once, through a threat left open or one the new disc makes reachable:
+            // the move loses.
+            if ((mustBlock & ~disc) != 0 || (opponentWins & (disc << 1)) != 0) score = -moverWins;
+            else
+            {
+                child.SetFrom(state);
+                child.PlayMove(c);
+                if (i == 0) score = Search(child, alpha, beta, depth + 1, !maximizing);
+                else
+                {
+                    // After the first (best-ordered) move, a null window only asks whether this one does better;
+                    // when it does, it is searched again in the full window for its value.
+                    score = maximizing
+                        ? Search(child, alpha, alpha + 1, depth + 1, false)
+                        : Search(child, beta - 1, beta, depth + 1, true);
+                    if (score > alpha && score < beta) score = Search(child, alpha, beta, depth + 1, !maximizing);
+                }
+            }
 
             if (maximizing ? score > result : score < result)
             {
