@@ -158,7 +158,7 @@ public static class FoodCards
     {
         // A thick crescent: an arc whose width swells from the two ends to the middle, tipped a little.
         var c = V(100, 50);
-        const float R = 82, FROM = 158, TO = 22;
+        const float R = 78, FROM = 154, TO = 26;
         const int N = 24;
         var outer = new Vector2[N + 1];
         var inner = new Vector2[N + 1];

@@ -68,13 +68,18 @@ public sealed class PaintCanvas
         }
         lo -= new Vector2(reach);
         hi += new Vector2(reach);
-        if (Clip is { } clip)
-        {
-            lo = Vector2.Max(lo, clip.Min * Scale);
-            hi = Vector2.Min(hi, clip.Max * Scale);
-        }
         int x0 = Math.Max(0, (int)MathF.Floor(lo.X)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(hi.X));
         int y0 = Math.Max(0, (int)MathF.Floor(lo.Y)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(hi.Y));
+        if (Clip is { } clip)
+        {
+            // The pixels whose centres lie in the clip, so two clips that meet share no row or column.
+            var cLo = clip.Min * Scale;
+            var cHi = clip.Max * Scale;
+            x0 = Math.Max(x0, (int)MathF.Ceiling(cLo.X - 0.5f));
+            y0 = Math.Max(y0, (int)MathF.Ceiling(cLo.Y - 0.5f));
+            x1 = Math.Min(x1, (int)MathF.Ceiling(cHi.X - 0.5f) - 1);
+            y1 = Math.Min(y1, (int)MathF.Ceiling(cHi.Y - 0.5f) - 1);
+        }
 
         // Tiles of pixels: one distance at a tile's centre tells whether the whole tile lies clearly outside
         // (skipped) or clearly inside (no distance per pixel), so only the tiles along the edge cost per pixel.
