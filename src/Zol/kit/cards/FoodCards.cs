@@ -83,7 +83,7 @@ public static class FoodCards
         return canvas;
     }
 
-    static Texture PaintFace(int index)
+    internal static Texture PaintFace(int index)
     {
         var canvas = _blank.Value.Clone();
         PaintFood(canvas, index);
@@ -420,7 +420,7 @@ public static class FoodCards
     static readonly Color BackBottom = C("159a8c");
 
     /// <summary>A teal card with a polka-dot pattern and a big friendly question mark in a white disc.</summary>
-    static Texture PaintBack()
+    internal static Texture PaintBack()
     {
         var canvas = NewCanvas();
         var card = CardShape;

@@ -135,7 +135,7 @@ public static class PlayingCards
         return canvas;
     }
 
-    static Texture PaintFace(int faceNumber)
+    internal static Texture PaintFace(int faceNumber)
     {
         int value = ValueOf(faceNumber);
         var suit = SuitOf(faceNumber);
@@ -200,7 +200,7 @@ public static class PlayingCards
     /// The back: a white rim around a violet panel with a diamond lattice, a gold frame and, in the middle, a
     /// gold medallion holding the four suits. Violet belongs to neither player.
     /// </summary>
-    static Texture PaintBack()
+    internal static Texture PaintBack()
     {
         var canvas = NewCard();
         var panel = PaintShape.Rect(12, 12, WIDTH - 12, HEIGHT - 12, 10);
