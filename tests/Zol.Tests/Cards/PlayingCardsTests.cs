@@ -196,9 +196,9 @@ public class PlayingCardsTests
     }
 
     [Fact]
-    public void Faces_painted_on_workers_are_the_faces()
+    public async Task Faces_painted_on_workers_are_the_faces()
     {
-        PlayingCards.PaintInBackground([40, 41, 42]).GetAwaiter().GetResult();
+        await PlayingCards.PaintInBackground([40, 41, 42]);
         Assert.True(PlayingCards.IsPainted(40) && PlayingCards.IsPainted(41) && PlayingCards.IsPainted(42));
         Assert.Equal("cards_41", PlayingCards.Face(41).Name);
     }

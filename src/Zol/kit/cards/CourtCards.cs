@@ -54,7 +54,7 @@ internal static class CourtCards
                 ? (new Vector2(LEFT, TOP), new Vector2(RIGHT, MID_Y))
                 : (new Vector2(LEFT, MID_Y), new Vector2(RIGHT, BOTTOM));
             canvas.Transform = half == 0 ? Matrix3x2.Identity : Matrix3x2.CreateRotation(MathF.PI, centre);
-            PaintFigure(canvas, value, suit, pal, ink);
+            PaintFigure(canvas, value, suit, pal);
         }
         canvas.Clip = null;
         canvas.Transform = Matrix3x2.Identity;
@@ -63,7 +63,7 @@ internal static class CourtCards
         canvas.Fill(panel.Outline(3f), ink);
     }
 
-    static void PaintFigure(PaintCanvas canvas, int value, CardSuit suit, Palette pal, Color ink)
+    static void PaintFigure(PaintCanvas canvas, int value, CardSuit suit, Palette pal)
     {
         var head = new Vector2(MID_X, 101);
         const float R = 24;
@@ -71,13 +71,19 @@ internal static class CourtCards
         if (value == 12) PaintLongHair(canvas, head, R, pal);
         PaintRobe(canvas, value, suit, pal);
         if (value == 13) PaintSceptre(canvas, pal);
-        // Neck and head, with a soft shadow under the chin.
+        // Neck (a shade darker, in the chin's shadow), ears and head.
         canvas.Fill(PaintShape.Capsule(new Vector2(MID_X, head.Y + 14), new Vector2(MID_X, head.Y + 34), 8.5f), pal.Skin.Shade(0.88f));
         canvas.Fill(PaintShape.Circle(head + new Vector2(-R + 1, 2), 5.5f), pal.Skin.Shade(0.93f));
         canvas.Fill(PaintShape.Circle(head + new Vector2(R - 1, 2), 5.5f), pal.Skin.Shade(0.93f));
         canvas.Fill(PaintShape.Ellipse(head, new Vector2(R, R + 1)), p => Color.Lerp(pal.Skin, pal.Skin.Shade(0.92f), (p.Y - head.Y + R) / (2 * R)));
 
-        if (value == 13) PaintBeard(canvas, head, R);
+        if (value == 13)
+        {
+            // White tufts above the ears, then the beard.
+            canvas.Fill(PaintShape.Ellipse(head + new Vector2(-R + 2, -7), new Vector2(6, 8.5f)), C("f3f0ea"));
+            canvas.Fill(PaintShape.Ellipse(head + new Vector2(R - 2, -7), new Vector2(6, 8.5f)), C("f3f0ea"));
+            PaintBeard(canvas, head, R);
+        }
         PaintFace(canvas, head, value, pal);
         switch (value)
         {
