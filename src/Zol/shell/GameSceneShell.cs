@@ -5,7 +5,7 @@ namespace Zol;
 
 /// <summary>
 /// What every game scene holds around its game, set up in the order that matters: the engine's systems, the
-/// main camera, the shell canvas (drawn above the game, so its windows take keys first), the flow controller
+/// main camera (fitted so the 16:9 design view stays whole in any window shape), the shell canvas (drawn above the game, so its windows take keys first), the flow controller
 /// on the game's node with the instructions window and the countdown. A scene builder calls
 /// <see cref="Create"/>, adds its controller with <see cref="AddGame{T}"/> (after the <see cref="ZOLGame"/>, so
 /// it finds it in its creation step), builds its content, then calls <see cref="Activate"/>.
@@ -19,6 +19,8 @@ public sealed class GameSceneShell
     public ZOLGame ZOLGame { get; }
     public Canvas Canvas { get; }
     public Camera Camera { get; }
+    /// <summary>Keeps the 16:9 design view of the camera whole in any window shape.</summary>
+    public CameraFit CameraFit { get; }
     public InstructionsWindow Instructions { get; }
     public Countdown Countdown { get; }
     public Game Game { get; }
@@ -28,7 +30,6 @@ public sealed class GameSceneShell
     {
         Game = game;
         var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
-        engine.Screen.KeepAspect = true;
         ShellServices.EnsureSystems();
         // Hits start tweens and sounds inside contact callbacks, while the engine walks its systems: those
         // systems must exist before then.
@@ -38,6 +39,9 @@ public sealed class GameSceneShell
         Camera = new Node("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         Camera.OrthographicSize = cameraHalfHeight;
         Camera.BackgroundColor = background;
+        // The field is laid out for a 16:9 view of this half-height and stays whole in every window shape.
+        CameraFit = Camera.Node.AddComponent<CameraFit>();
+        CameraFit.DesignHalfHeight = cameraHalfHeight;
         Canvas = UI.CreateCanvas("ShellCanvas", sortingOrder: 50);
         Node = new Node("Game", active: false);
         // A game opened straight from the command line starts the services as the menu would.

@@ -265,6 +265,59 @@ public sealed class CatalogueContractTests : GameFixture
         return node.Persistent;
     }
 
+    public static TheoryData<string, int, int, bool> AllGamesInEveryWindowShape
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int, bool>();
+            foreach (var game in Registered())
+                foreach (var (w, h) in new[] { (1024, 768), (1920, 1080), (2560, 1080), (960, 540) })
+                    foreach (bool resized in new[] { false, true })
+                        data.Add(game.Id, w, h, resized);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllGamesInEveryWindowShape))]
+    public void The_whole_field_and_every_control_are_on_screen_in_every_window_shape(string id, int width, int height, bool resized)
+    {
+        // Started at the size, or started at 16:9 and resized into it mid-play: the same view.
+        if (!resized) Host.Resize(width, height);
+        StartTwoPlayers(id);
+        if (resized) Host.Resize(width, height);
+        Host.Run(0.5f);
+        var screen = new Rect(-1, -1, width + 2, height + 2);
+        string where = $"{id} at {width}×{height}{(resized ? " (resized)" : "")}";
+        var fit = Camera.main!.GetComponent<CameraFit>();
+        Assert.NotNull(fit);
+        var area = fit!.DesignArea;
+        foreach (var corner in new[] { area.min, area.max, new System.Numerics.Vector2(area.x, area.yMax), new System.Numerics.Vector2(area.xMax, area.y) })
+        {
+            var p = Camera.main.WorldToScreenPoint(corner);
+            Assert.True(screen.Contains(p), $"{where}: the field's corner {corner} is off screen at {p}");
+        }
+        foreach (var button in Host.Engine.FindAll<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || UnderShellWindow(button.Node)) continue;
+            // A player can press it: its middle is on screen, and most of it (a tall hit area may run past an edge).
+            var r = button.Node.RectOf().ScreenRect;
+            float seenW = MathF.Max(0, MathF.Min(r.xMax, screen.xMax) - MathF.Max(r.x, screen.x));
+            float seenH = MathF.Max(0, MathF.Min(r.yMax, screen.yMax) - MathF.Max(r.y, screen.y));
+            Assert.True(screen.Contains(r.center) && seenW * seenH >= 0.75f * r.width * r.height,
+                $"{where}: the button '{button.Node.Name}' at {r} is mostly off screen");
+        }
+        Assert.Equal(width, Host.Engine.Screen.Width);
+        Assert.Equal(height, Host.Engine.Screen.Height);
+    }
+
+    static bool UnderShellWindow(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (IsShellOwn(n)) return true;
+        return false;
+    }
+
     [Fact]
     public void No_game_uses_another_games_namespace()
     {

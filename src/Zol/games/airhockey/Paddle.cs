@@ -11,7 +11,8 @@ public class Paddle : Component
 {
     /// <summary>
     /// The zone in screen-relative units, read as minimum x, minimum y, maximum x, maximum y (the x, y, width and
-    /// height slots): x is a fraction of the camera's half-width, y of its half-height.
+    /// height slots): x is a fraction of the half-width of the camera's 16:9 design view, y of its half-height
+    /// (the same table in every window shape).
     /// </summary>
     public Rect MovementZone { get; set; } = new(-1, -1, 1, 1);
     public Vector2 TouchOffset { get; set; }
@@ -44,8 +45,8 @@ public class Paddle : Component
         _collider = GetComponent<CircleCollider2D>();
         _rigidbody = GetComponent<Rigidbody2D>();
         var cam = Camera.main;
-        float halfHeight = cam?.OrthographicSize ?? 5f;
-        float halfWidth = cam?.HalfWidth ?? halfHeight * 16f / 9f;
+        float halfHeight = cam?.GetComponent<CameraFit>()?.DesignHalfHeight ?? cam?.OrthographicSize ?? 5f;
+        float halfWidth = halfHeight * CameraFit.DESIGN_ASPECT;
         _minX = MovementZone.x * halfWidth;
         _maxX = MovementZone.width * halfWidth;
         _minY = MovementZone.y * halfHeight;
