@@ -82,4 +82,24 @@ public sealed class PongAiTests(Xunit.Abstractions.ITestOutputHelper output) : G
         Assert.True(over, $"the match stalled at {Table.BlueScore}:{Table.RedScore}");
         Assert.True(Table.BlueScore == 5 || Table.RedScore == 5);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void The_computers_bat_stays_between_the_walls_when_the_ball_runs_along_one(float side)
+    {
+        StartAgainstComputer(GameIds.PONG, ZOL.HARD, ZOL.Player.BLUE);
+        var bat = Table.RedPaddle!;
+        float wallInside = PongScene.HALF_WIDTH;
+        float extreme = 0;
+        // The ball slides along the wall, just inside it, so the bat chases it as far as it can.
+        for (int i = 0; i < 120; i++)
+        {
+            TheBall.Body.Position = new System.Numerics.Vector2(2f, side * (wallInside - PongScene.BALL_SIZE / 2));
+            TheBall.Body.Velocity = System.Numerics.Vector2.Zero;
+            Host.Step(1);
+            extreme = MathF.Max(extreme, side * bat.Node.Position.Y);
+        }
+        Assert.InRange(extreme + bat.Height / 2, wallInside - 0.05f, wallInside + 0.001f);
+    }
 }

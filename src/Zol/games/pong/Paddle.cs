@@ -15,8 +15,8 @@ public class Paddle : Component
     public bool InputEnabled { get; set; } = true;
     /// <summary>World units per second while a key is held (or the stick is pushed all the way).</summary>
     public float KeySpeed { get; set; } = 11f;
-    /// <summary>How far from the centre line the keys may take the bat (fingers are not limited).</summary>
-    public float KeyLimit { get; set; } = float.PositiveInfinity;
+    /// <summary>How far from the centre line the bat may go, whoever moves it: it stays between the walls.</summary>
+    public float TravelLimit { get; set; } = float.PositiveInfinity;
 
     Collider2D? _collider;
     Rigidbody2D? _rigidbody;
@@ -41,8 +41,8 @@ public class Paddle : Component
     /// <summary>Moves the bat to the height of <paramref name="worldPos"/>, keeping its x.</summary>
     public void MoveTo(Vector2 worldPos)
     {
-        _targetY = worldPos.Y;
-        var target = new Vector2(Node.Position.X, worldPos.Y);
+        _targetY = Math.Clamp(worldPos.Y, -TravelLimit, TravelLimit);
+        var target = new Vector2(Node.Position.X, _targetY);
         if (_rigidbody != null) _rigidbody.MovePosition(target);
         else Node.Position = new Vector3(target, Node.Position.Z);
     }
@@ -63,7 +63,6 @@ public class Paddle : Component
         _finger.Follow((_, p) => Player == ZOL.Player.BLUE ? p.X < 0 : p.X > 0, MoveTo, onlyNewTouches: false);
         float dir = game.ControlsOf(Player).MoveAxis().Y;
         if (dir == 0) return;
-        float y = Math.Clamp(_targetY + dir * KeySpeed * Time.deltaTime, -KeyLimit, KeyLimit);
-        MoveTo(new Vector2(Node.Position.X, y));
+        MoveTo(new Vector2(Node.Position.X, _targetY + dir * KeySpeed * Time.deltaTime));
     }
 }

@@ -37,6 +37,8 @@ public class PongAi : Component
         var node = _paddle.Node;
         var p = node.Position;
         float y = BatMath.Chase(p.Y, _paddleTargetY, _movementSpeedMultiplier, Time.deltaTime);
+        // Like any bat, it stays between the walls (the ball may run along a wall beyond its reach).
+        y = Math.Clamp(y, -_paddle.TravelLimit, _paddle.TravelLimit);
         if (y != p.Y) node.Position = new Vector3(p.X, y, p.Z);
     }
 }

@@ -189,7 +189,7 @@ public static class PongScene
 
         var paddle = node.AddComponent<Paddle>();
         paddle.Player = side;
-        paddle.KeyLimit = HALF_WIDTH - PaddleSize.Y / 2;
+        paddle.TravelLimit = HALF_WIDTH - PaddleSize.Y / 2;
         node.SetActive(true);
         return paddle;
     }
