@@ -144,4 +144,40 @@ public sealed class AirHockeyAiTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.True(Table.BlueScore == 7 || Table.RedScore == 7);
         Assert.Equal(Table.BlueScore == 7 ? ZOL.Player.BLUE : ZOL.Player.RED, Flow.GameOverWindow!.winner);
     }
+
+    [Fact]
+    public void Held_against_the_waiting_computer_the_puck_is_never_squeezed_inside_both_mallets()
+    {
+        StartAgainstComputer(GameIds.AIR_HOCKEY, ZOL.EASY, ZOL.Player.BLUE);
+        Host.Render = false;
+        float contact = AirHockeyScene.PUCK_RADIUS + AirHockeyScene.PADDLE_RADIUS;
+        float deepest = 0;
+        // Blue runs at the puck on the spot and keeps pushing; the computer comes to the line and waits there.
+        Host.KeyDown(Key.D);
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            if (i == 36) Host.KeyUp(Key.D);
+            Host.Step(1);
+            var puck = Puck.Node.Position.XY();
+            // A fast puck may sink into a mallet for the moment of a hit; a slow one is being squeezed.
+            if (Puck.Velocity.Length() < 2f)
+                foreach (var mallet in new[] { Table.BluePaddle!, Table.RedPaddle! })
+                    deepest = MathF.Max(deepest, contact - Vector2.Distance(puck, mallet.Position));
+        }
+        Assert.True(deepest < 0.05f, $"the puck sank {deepest:0.000} into a mallet");
+        // Nor does play stall: it is moving again, hit or put back.
+        Assert.True(Host.RunUntil(() => Puck.Velocity.Length() > 1f, 4.5f), "play stalled");
+    }
+
+    [Fact]
+    public void A_puck_left_lying_on_the_centre_line_is_put_back_in_the_computers_half_after_three_seconds()
+    {
+        StartAgainstComputer(GameIds.AIR_HOCKEY, ZOL.HARD, ZOL.Player.BLUE);
+        PlacePuck(new Vector2(0, 3f));
+        Host.Run(2.8f);
+        Assert.Equal(new Vector2(0, 3f), Puck.Node.Position.XY());
+        // Three seconds still, then the second a goal waits, then the drop on red's spot, which the computer plays.
+        Assert.True(Host.RunUntil(() => Puck.Node.Position.XY() == new Vector2(AirHockey.RESET_X, 0), 1.5f), "the puck should be put back");
+        Assert.True(Host.RunUntil(() => Puck.Velocity.Length() > 1f, 3f), "the computer should play it");
+    }
 }

@@ -70,6 +70,8 @@ public class Paddle : Component
         var step = _target - from;
         if (step == Vector2.Zero) return;
         var to = step.Length() > MAX_MOVE_PER_STEP ? from + step.Normalized() * MAX_MOVE_PER_STEP : _target;
+        if (AirHockey.Instance is { } table) to = table.LimitMove(this, from, to);
+        if (to == from) return;
         if (_rigidbody != null) _rigidbody.MovePosition(to);
         else Node.Position = new Vector3(to, Node.Position.Z);
     }
