@@ -106,3 +106,26 @@ public sealed class ShrinkToFit : Component
         if (Node.LocalScale.X != k) Node.LocalScale = new Vector3(k, k, 1);
     }
 }
+
+/// <summary>
+/// Keeps a UI element over a point of the world (its rect centred there, anchored at the canvas centre), so a
+/// label painted over the field stays on the same spot of it in every window shape.
+/// </summary>
+public sealed class WorldAnchor : Component
+{
+    public Vector2 World { get; set; }
+
+    protected internal override void LateUpdate()
+    {
+        var camera = Camera.main;
+        var canvas = Node.GetComponentInParent<Canvas>();
+        if (camera == null || canvas == null) return;
+        var screen = camera.WorldToScreenPoint(World);
+        var s = Engine.Screen;
+        var rect = Node.RectOf();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var at = (screen - new Vector2(s.Width / 2f, s.Height / 2f)) / canvas.ScaleFactor;
+        if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
+    }
+}

@@ -82,8 +82,8 @@ public static class PongScene
         game.ScreenShaker = shell.Node.AddComponent<ScreenShake>();
         game.GameStartSound = PongSounds.Serve;
         game.FireStartSound = PongSounds.FireStart;
-        game.BlueScoreText = BigScore(shell.Canvas.Node, "BlueScore", 0.25f, ZOL.BlueColor);
-        game.RedScoreText = BigScore(shell.Canvas.Node, "RedScore", 0.75f, ZOL.RedColor);
+        game.BlueScoreText = BigScore(shell.Canvas.Node, "BlueScore", -1, ZOL.BlueColor);
+        game.RedScoreText = BigScore(shell.Canvas.Node, "RedScore", 1, ZOL.RedColor);
 
         root.SetActive(true);
         shell.Activate();
@@ -92,10 +92,14 @@ public static class PongScene
     // The speed is set again every step; only the direction of a bounce comes from the walls.
     static void Solid(Node parent, string name, Vector2 center, Vector2 size) => Walls.Solid(parent, name, center, size, bounciness: 1f);
 
-    static Text BigScore(Node canvas, string name, float x, Color color)
+    // The big scores lie faintly on each half of the floor, near its top wall, whatever the window's shape.
+    static readonly Vector2 ScoreSpot = new(HALF_LENGTH / 2, HALF_WIDTH - 1.3f);
+
+    static Text BigScore(Node canvas, string name, float side, Color color)
     {
         var label = Theme.Label(canvas, name, "0", 220, color.WithAlpha(0.28f), bold: true)
-            .At(new Vector2(x, 1), new Vector2(0, -70), new Vector2(400, 260), new Vector2(0.5f, 1));
+            .At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 260));
+        label.Node.AddComponent<WorldAnchor>().World = new Vector2(side * ScoreSpot.X, ScoreSpot.Y);
         return label;
     }
 
