@@ -45,10 +45,22 @@ public static class Program
         return Run(options, scene);
     }
 
+    static void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
+    }
+
     static int Run(CommandLine options, string scene)
     {
         var (width, height) = options.WindowSize ?? (RaylibBackend.DEFAULT_WIDTH, RaylibBackend.DEFAULT_HEIGHT);
         using var backend = new RaylibBackend(TITLE, width, height);
+        // A terminate or interrupt signal ends the game the way its quit button does: the frame finishes, the
+        // loop ends, the window closes and the log says goodbye.
+        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
+        using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
         var engine = new Engine(backend);
         int crashes = 0;
         engine.ExceptionRaised += (_, _, _) => crashes++;

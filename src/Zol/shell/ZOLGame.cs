@@ -156,6 +156,12 @@ public class ZOLGame : Component
         if (!_launchModeUsed && launch != null && (launch.Pvp || launch.Pve != null))
         {
             _launchModeUsed = true;
+            // Started straight into play, the game still has a challenge for its loser, as the menu would roll.
+            if (string.IsNullOrEmpty(App.CurrentChallenge))
+            {
+                var pool = SelectChallengeWindow.BuildPool();
+                if (pool.Count > 0) App.CurrentChallenge = pool[Random.Shared.Next(pool.Count)];
+            }
             if (launch.Pvp) StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
             else StartGame(GameMode.PVE, launch.Pve!.Value, launch.PlayAs ?? ZOL.Player.BLUE);
             return;

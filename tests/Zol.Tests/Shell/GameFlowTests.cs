@@ -272,6 +272,8 @@ public sealed class GameFlowTests : ShellFixture
         Assert.Equal(1, MiniGame.Starts);
         Assert.Equal((mode, difficulty, user), (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer));
         Assert.Equal(TEST_GAME, App.CurrentGame?.Id);
+        // No roll came first, so one challenge of the list was drawn for the game-over window.
+        Assert.Contains(App.CurrentChallenge, SelectChallengeWindow.BuildPool());
 
         // Only the first scene: a restart shows the instructions again.
         StartScene("TestGame");
