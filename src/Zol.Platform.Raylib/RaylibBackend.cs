@@ -227,8 +227,10 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         var gpu = Upload(texture);
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(gpu.Id);
+        // The mode first, then the texture: a batch flushed at its vertex limit keeps the last mode, and
+        // beginning quads after setting the texture would reset it to the plain default one.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(gpu.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // Corners: top left, top right, bottom right, bottom left; uv has y from the top of the picture.
         Rlgl.TexCoord2f(uv.x, uv.y); Rlgl.Vertex2f(corners[0].X, corners[0].Y);
@@ -249,8 +251,9 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         {
             int count = Math.Min(CHUNK, vertices.Length - start) / 3 * 3;
             Rlgl.CheckRenderBatchLimit(count / 3 * 4);
-            Rlgl.SetTexture(gpu.Id);
+            // Mode before texture, as in DrawTexture.
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(gpu.Id);
             for (int i = start; i < start + count; i += 3)
             {
                 Corner(vertices[i]);
