@@ -4,10 +4,11 @@ using Zol.Platform;
 namespace Zol;
 
 /// <summary>
-/// Keeps a game's field of play whole in any window shape: the field is designed for a 16:9 view of
-/// <see cref="DesignHalfHeight"/>, and in a narrower window (4:3, 5:4) the camera shows more above and below
-/// instead of cutting the sides; in a wider one (21:9) it shows more at the sides. Started at a size or
-/// resized into it, the view is the same.
+/// Keeps a game's field of play whole in any window shape: by default the field is the 16:9 view of
+/// <see cref="DesignHalfHeight"/> (or the <see cref="FieldHalfSize"/> a game sets); in a narrower window (4:3,
+/// 5:4) the camera shows more above and below instead of cutting the sides, in a wider one (21:9) more at the
+/// sides. Started at a size or resized into it, the view is the same. A game whose camera follows a rule of its
+/// own switches this off and still states its field, which must stay on screen.
 /// </summary>
 public sealed class CameraFit : Component
 {
@@ -15,6 +16,7 @@ public sealed class CameraFit : Component
 
     Camera? _camera;
     float _designHalfHeight = 5f;
+    Vector2? _fieldHalfSize;
 
     /// <summary>Half the height of the 16:9 design view, in world units; the camera follows at once.</summary>
     public float DesignHalfHeight
@@ -27,12 +29,34 @@ public sealed class CameraFit : Component
         }
     }
 
-    /// <summary>The field every window shows whole: the 16:9 design view, centred on the camera's start.</summary>
-    public Rect DesignArea => new(-DesignHalfHeight * DESIGN_ASPECT, -DesignHalfHeight, 2 * DesignHalfHeight * DESIGN_ASPECT, 2 * DesignHalfHeight);
+    /// <summary>Half the width and height of the field every window shows whole (the 16:9 design view unless set).</summary>
+    public Vector2 FieldHalfSize
+    {
+        get => _fieldHalfSize ?? new Vector2(_designHalfHeight * DESIGN_ASPECT, _designHalfHeight);
+        set
+        {
+            _fieldHalfSize = value;
+            Fit();
+        }
+    }
+
+    /// <summary>The field every window shows whole, centred on the camera's start.</summary>
+    public Rect DesignArea
+    {
+        get
+        {
+            var half = FieldHalfSize;
+            return new Rect(-half.X, -half.Y, 2 * half.X, 2 * half.Y);
+        }
+    }
 
     /// <summary>The camera half-height that shows the design view whole at an aspect ratio.</summary>
     public static float HalfHeightFor(float designHalfHeight, float aspect) =>
-        aspect >= DESIGN_ASPECT ? designHalfHeight : designHalfHeight * DESIGN_ASPECT / aspect;
+        HalfHeightFor(new Vector2(designHalfHeight * DESIGN_ASPECT, designHalfHeight), aspect);
+
+    /// <summary>The camera half-height that shows a field of this half-size whole at an aspect ratio.</summary>
+    public static float HalfHeightFor(Vector2 fieldHalfSize, float aspect) =>
+        MathF.Max(fieldHalfSize.Y, fieldHalfSize.X / MathF.Max(0.1f, aspect));
 
     protected override void Awake() => Fit();
 
@@ -43,10 +67,10 @@ public sealed class CameraFit : Component
 
     void Fit()
     {
-        if (!IsAttached) return;
+        if (!IsAttached || !Enabled) return;
         _camera ??= GetComponent<Camera>();
         if (_camera == null) return;
-        float size = HalfHeightFor(DesignHalfHeight, Engine.Screen.Aspect);
+        float size = HalfHeightFor(FieldHalfSize, Engine.Screen.Aspect);
         if (_camera.OrthographicSize != size) _camera.OrthographicSize = size;
     }
 }

@@ -50,7 +50,8 @@ public static class GameCatalogue
     {
         var game = new Game(id, GameIds.InstructionsKeyOf(id), GameIds.SceneOf(id), icon ?? Theme.GenericIcon(id), pveSupported);
         _games.RemoveAll(g => g.Id == id);
-        // The menu's order is the catalogue's: a game goes in before the first registered game listed after it.
+        // The menu's order is the catalogue's: a game goes in before the first registered game listed after it
+        // (and after the others of its place).
         int at = _games.FindIndex(g => OrderOf(g.Id) > OrderOf(id));
         _games.Insert(at < 0 ? _games.Count : at, game);
         _controls[id] = controls;
@@ -58,11 +59,12 @@ public static class GameCatalogue
         return game;
     }
 
+    // A game outside the list (a test's own) comes before the listed ones.
     static int OrderOf(string id)
     {
         for (int i = 0; i < GameIds.All.Count; i++)
             if (GameIds.All[i] == id) return i;
-        return int.MaxValue;
+        return -1;
     }
 
     /// <summary>Calls every <see cref="GameRegistrationAttribute"/> method of the assembly, in catalogue order.</summary>

@@ -470,6 +470,8 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         Assert.True(right.r > right.b, $"right {right}");
         Assert.Equal(0f, icon.GetPixel(0, 0).a);
 
+        // Whichever game is last stays hidden until the player has visited the game's page: say they have.
+        Database.Settings.SetBool(SettingsFile.FB_LIKED, true);
         StartScene(SceneCatalog.MENU);
         Press(GameIds.MATH_WARS);
         Host.RunUntil(() => !Find<SelectChallengeWindow>("ChallengeWindow").IsRolling, 3);
