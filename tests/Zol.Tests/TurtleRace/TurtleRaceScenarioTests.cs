@@ -186,7 +186,8 @@ public sealed class TurtleRaceScenarioTests : GameFixture
         Walk(RED, 5);
         Assert.Equal((70, 100), (Steps(BLUE), Steps(RED)));
         Assert.Equal(blueY, TurtleY(BLUE));
-        Assert.False(Pair(BLUE).Button1!.IsEnabled || Pair(BLUE).Button2!.IsEnabled);
+        // No button of either side can be pressed any more, the winner's included.
+        Assert.All(new[] { BLUE, RED }, side => Assert.False(Pair(side).Button1!.IsEnabled || Pair(side).Button2!.IsEnabled));
 
         Host.Run(TurtleRace.WIN_DELAY - 0.35f);
         Assert.False(GameOverWindowShown);

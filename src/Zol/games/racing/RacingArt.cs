@@ -268,8 +268,8 @@ public sealed class RunnerFigure : Graphic
         float sweep = -run - _lag;
         if (sweep > 0.01f)
         {
-            p.FillRing(centre, radius - TRAIL_HALF_WIDTH, radius + TRAIL_HALF_WIDTH, Shirt.WithAlpha(0.22f), 90, sweep);
-            p.FillRing(centre, radius - 3, radius + 3, Shirt.WithAlpha(0.5f), 90, sweep);
+            p.FillRing(centre, radius - TRAIL_HALF_WIDTH, radius + TRAIL_HALF_WIDTH, Shirt.WithAlpha(0.14f), 90, sweep);
+            p.FillRing(centre, radius - 2.5f, radius + 2.5f, Shirt.WithAlpha(0.45f), 90, sweep);
         }
 
         // Upright: the node's turn and the lag undone. Clockwise round the track, the runner heads right on the

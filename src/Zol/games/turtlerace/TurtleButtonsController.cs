@@ -42,6 +42,8 @@ public sealed class TurtleButtonsController : Component
         StepPlayer?.PlayOneShot(StepSound);
         _button1Enabled = !_button1Enabled;
         UpdateButtons();
+        // The step that ended the race leaves both buttons down, as the race left the others.
+        if (!ZOLGame.IsInGame()) DisableButtons();
     }
 
     public void UpdateButtons()
