@@ -224,8 +224,8 @@ public sealed class StadiumBackdrop : Graphic
         var r = RectTransform.LocalRect;
         p.FillRect(r, Color.White, new Gradient(ZOL.HexToColor("1f2b52"), ZOL.HexToColor("3a519b"), 90f));
         var c = r.center;
-        for (int i = 0; i < 9; i++)
-            p.StrokeCircle(c, 560 + i * 70, 18, new Color(1, 1, 1, 0.035f));
+        for (int i = 0; i < 5; i++)
+            p.StrokeCircle(c, 570 + i * 120, 26, new Color(1, 1, 1, 0.035f));
         // Floodlight glows over the stands.
         foreach (float x in new[] { -0.32f, 0.32f })
         {

@@ -30,7 +30,7 @@ public sealed class BeachGraphic : Graphic
 
         // Grains: a fixed scatter of darker specks.
         var random = new Random(7);
-        for (int i = 0; i < 160; i++)
+        for (int i = 0; i < 110; i++)
         {
             var at = new Vector2(r.xMin + 20 + random.NextSingle() * (r.width - 40), bottom + 20 + random.NextSingle() * (SeaEdge - bottom - 30 + c.Y));
             p.FillCircle(at, 2 + 2.5f * random.NextSingle(), TurtleRaceArt.SandDark.WithAlpha(0.7f));
@@ -158,11 +158,11 @@ public sealed class OceanBackdrop : Graphic
         var r = RectTransform.LocalRect;
         p.FillRect(r, Color.White, new Gradient(ZOL.HexToColor("164a78"), ZOL.HexToColor("2a78b0"), 90f));
         var ink = new Color(1, 1, 1, 0.05f);
-        for (int row = 0; row < 14; row++)
+        for (int row = 0; row < 10; row++)
         {
-            float y = r.yMin + row * 90 + 30;
-            for (float x = r.xMin - 40 + (row % 2) * 60; x < r.xMax + 40; x += 120)
-                p.StrokeArc(new Vector2(x, y), 40, 20, 140, ink, 6);
+            float y = r.yMin + row * 130 + 40;
+            for (float x = r.xMin - 40 + (row % 2) * 90; x < r.xMax + 40; x += 180)
+                p.StrokeArc(new Vector2(x, y), 44, 25, 130, ink, 7);
         }
     }
 }
