@@ -111,6 +111,21 @@ public sealed class RacingScenarioTests : GameFixture
         Assert.Equal(2, Race.RedSteps);
     }
 
+    [Fact]
+    public void Gamepad_one_runs_blue_and_gamepad_two_red_on_their_A_buttons()
+    {
+        Host.Render = false;
+        StartTwoPlayers(ID);
+        for (int i = 0; i < 3; i++)
+        {
+            Host.PressGamepadButton(0, GamepadButton.A);
+            Host.Step(3);
+        }
+        Host.PressGamepadButton(1, GamepadButton.A);
+        Host.Step(3);
+        Assert.Equal((3, 1), (Race.BlueSteps, Race.RedSteps));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(27)]

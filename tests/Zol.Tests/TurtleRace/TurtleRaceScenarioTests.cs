@@ -215,6 +215,23 @@ public sealed class TurtleRaceScenarioTests : GameFixture
     }
 
     [Fact]
+    public void A_gamepads_D_pad_walks_its_sides_turtle_left_and_right_in_turn()
+    {
+        Host.Render = false;
+        StartTwoPlayers(ID);
+        foreach (var button in new[] { GamepadButton.DPadLeft, GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.DPadLeft })
+        {
+            Host.PressGamepadButton(1, button);
+            Host.Step(3);
+        }
+        // The second left came out of turn.
+        Assert.Equal((0, 3), (Steps(BLUE), Steps(RED)));
+        Host.PressGamepadButton(0, GamepadButton.DPadLeft);
+        Host.Step(3);
+        Assert.Equal(1, Steps(BLUE));
+    }
+
+    [Fact]
     public void A_held_key_steps_once_however_long_the_keyboard_repeats_it()
     {
         Host.Render = false;
