@@ -23,7 +23,6 @@ public static class RacingArt
     public const float FINISH_ANGLE = START_ANGLE + Racing.FULL_CIRCLE_DEGREES + 360;
 
     public static readonly Color TrackColor = ZOL.HexToColor("d9623f");
-    public static readonly Color TrackDark = ZOL.HexToColor("b94c2f");
     public static readonly Color GrassLight = ZOL.HexToColor("6cc24a");
     public static readonly Color GrassDark = ZOL.HexToColor("58ad3a");
     public static readonly Color VergeColor = ZOL.HexToColor("3f8f3a");
@@ -107,10 +106,8 @@ public sealed class RaceTrackGraphic : Graphic
     protected internal override void Draw(Painter p)
     {
         var c = RectTransform.LocalRect.center;
-        // The verge and the track, shaded a little darker towards their edges.
-        p.FillCircle(c, RacingArt.STADIUM_RADIUS, Color.White, new Gradient(RacingArt.VergeColor.Shade(0.9f), RacingArt.VergeColor, 90f));
-        p.FillRing(c, RacingArt.TRACK_INNER, RacingArt.TRACK_OUTER, RacingArt.TrackDark);
-        p.FillRing(c, RacingArt.TRACK_INNER + 6, RacingArt.TRACK_OUTER - 6, RacingArt.TrackColor);
+        // The track on the verge (the ground under this graphic).
+        p.FillRing(c, RacingArt.TRACK_INNER, RacingArt.TRACK_OUTER, RacingArt.TrackColor);
 
         // The infield: mown stripes and a soft light in its middle.
         float infield = RacingArt.TRACK_INNER - KERB;

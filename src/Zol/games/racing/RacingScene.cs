@@ -64,7 +64,8 @@ public static class RacingScene
         ground.RectOf().Place(Center, Vector2.Zero, new Vector2(2 * RacingArt.STADIUM_RADIUS, 2 * RacingArt.STADIUM_RADIUS));
         var groundImage = ground.AddComponent<Image>();
         groundImage.Shape = ImageShape.Ellipse;
-        groundImage.Color = RacingArt.VergeColor;
+        groundImage.Color = Color.White;
+        groundImage.Gradient = new Gradient(RacingArt.VergeColor.Shade(0.9f), RacingArt.VergeColor, 90f);
         groundImage.ShadowColor = new Color(0.02f, 0.04f, 0.1f, 0.5f);
         groundImage.ShadowOffset = new Vector2(0, -18);
         groundImage.ShadowSoftness = 40;
@@ -224,8 +225,8 @@ public sealed class StadiumBackdrop : Graphic
         var r = RectTransform.LocalRect;
         p.FillRect(r, Color.White, new Gradient(ZOL.HexToColor("1f2b52"), ZOL.HexToColor("3a519b"), 90f));
         var c = r.center;
-        for (int i = 0; i < 5; i++)
-            p.StrokeCircle(c, 570 + i * 120, 26, new Color(1, 1, 1, 0.035f));
+        for (int i = 0; i < 3; i++)
+            p.StrokeCircle(c, 600 + i * 160, 30, new Color(1, 1, 1, 0.035f));
         // Floodlight glows over the stands.
         foreach (float x in new[] { -0.32f, 0.32f })
         {

@@ -10,7 +10,7 @@ namespace Zol.TurtleRace;
 public sealed class BeachGraphic : Graphic
 {
     const float CORNER = 56;
-    const float ROPE_FLOAT = 22, ROPE_GAP = 34;
+    const float ROPE_FLOAT = 24, ROPE_GAP = 44;
 
     /// <summary>Where the sand meets the sea, from the field's centre.</summary>
     public float SeaEdge { get; set; } = 400;
@@ -33,7 +33,9 @@ public sealed class BeachGraphic : Graphic
         for (int i = 0; i < 110; i++)
         {
             var at = new Vector2(r.xMin + 20 + random.NextSingle() * (r.width - 40), bottom + 20 + random.NextSingle() * (SeaEdge - bottom - 30 + c.Y));
-            p.FillCircle(at, 2 + 2.5f * random.NextSingle(), TurtleRaceArt.SandDark.WithAlpha(0.7f));
+            float size = 2.5f + 2.5f * random.NextSingle();
+            Span<Vector2> grain = [at + new Vector2(size, 0), at + new Vector2(0, size), at - new Vector2(size, 0), at - new Vector2(0, size)];
+            p.FillConvex(grain, TurtleRaceArt.SandDark.WithAlpha(0.7f));
         }
 
         // The lanes: smoothed sand, each starting at a line in its player's colour.
@@ -56,7 +58,6 @@ public sealed class BeachGraphic : Graphic
             int n = 0;
             for (float y = bottom + 34; y < c.Y + SeaEdge - 20; y += ROPE_GAP, n++)
             {
-                p.FillRoundedRect(new Rect(rx - 7 + 1.5f, y - 2, 14, ROPE_FLOAT), 7, new Color(0, 0, 0, 0.15f));
                 p.FillRoundedRect(new Rect(rx - 7, y, 14, ROPE_FLOAT), 7, n % 2 == 0 ? ZOL.HexToColor("ff8a3d") : Color.White);
             }
         }
@@ -148,9 +149,11 @@ public sealed class TurtleTracks : Graphic
     }
 }
 
-/// <summary>The water round the beach: a deep blue with slow rings of swell.</summary>
+/// <summary>The water round the beach: a deep blue with slow ripples.</summary>
 public sealed class OceanBackdrop : Graphic
 {
+    const int ROWS = 7, POINTS = 40;
+
     public OceanBackdrop() => RaycastTarget = false;
 
     protected internal override void Draw(Painter p)
@@ -158,11 +161,16 @@ public sealed class OceanBackdrop : Graphic
         var r = RectTransform.LocalRect;
         p.FillRect(r, Color.White, new Gradient(ZOL.HexToColor("164a78"), ZOL.HexToColor("2a78b0"), 90f));
         var ink = new Color(1, 1, 1, 0.05f);
-        for (int row = 0; row < 10; row++)
+        Span<Vector2> ripple = stackalloc Vector2[POINTS + 1];
+        for (int row = 0; row < ROWS; row++)
         {
-            float y = r.yMin + row * 130 + 40;
-            for (float x = r.xMin - 40 + (row % 2) * 90; x < r.xMax + 40; x += 180)
-                p.StrokeArc(new Vector2(x, y), 44, 25, 130, ink, 7);
+            float y = r.yMin + (row + 0.5f) * r.height / ROWS;
+            for (int i = 0; i <= POINTS; i++)
+            {
+                float x = r.xMin + r.width * i / POINTS;
+                ripple[i] = new Vector2(x, y + 14 * MathF.Sin(x * 0.012f + row * 1.7f));
+            }
+            p.StrokePolyline(ripple, 8, ink, closed: false);
         }
     }
 }
