@@ -126,10 +126,11 @@ public sealed class TurtleRaceScenarioTests : GameFixture
         Assert.Equal(start + 100 * step, TurtleY(BLUE), 2);
 
         // On screen: the turtle's nose stops 0.4 of the line's height short of the line, in the line's own units.
-        var line = Race.FinishLine!.RectOf().ScreenRect;
+        var finish = Race.FinishLine!.RectOf();
+        var line = finish.ScreenRect;
         var body = Race.BlueTurtle!.Node.RectOf().ScreenRect;
-        float unitsPerPixel = Race.FinishLine.RectOf().SizeDelta.Y / line.height;
-        Assert.Equal(0.4f * Race.FinishLine.RectOf().SizeDelta.Y, (line.yMin - body.yMax) * unitsPerPixel, 1);
+        float unitsPerPixel = finish.SizeDelta.Y / line.height;
+        Assert.Equal(0.4f * finish.SizeDelta.Y, (line.yMin - body.yMax) * unitsPerPixel, 1);
     }
 
     [Fact]
