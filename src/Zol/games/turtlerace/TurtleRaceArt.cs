@@ -28,15 +28,25 @@ public static class TurtleRaceArt
     /// <summary>A turtle of a player's colour with its left (or right) front flipper forward.</summary>
     public static Texture Turtle(ZOL.Player player, bool leftForward)
     {
-        if (_turtles.TryGetValue((player, leftForward), out var texture)) return texture;
+        if (_turtles.Count == 0)
+        {
+            // All four poses at once, one per core: each is a quarter of a million pixels.
+            var poses = new[] { (ZOL.Player.BLUE, true), (ZOL.Player.BLUE, false), (ZOL.Player.RED, true), (ZOL.Player.RED, false) };
+            var painted = new Texture[poses.Length];
+            Parallel.For(0, poses.Length, i => painted[i] = PaintTurtle(poses[i].Item1, poses[i].Item2));
+            for (int i = 0; i < poses.Length; i++) _turtles[poses[i]] = painted[i];
+        }
+        return _turtles.TryGetValue((player, leftForward), out var texture) ? texture : _turtles[(ZOL.Player.BLUE, leftForward)];
+    }
+
+    static Texture PaintTurtle(ZOL.Player player, bool leftForward)
+    {
         var shell = ShellColor(player);
-        texture = Texture.Paint(TURTLE_TEXTURE, TURTLE_TEXTURE, (x, y) =>
+        return Texture.Paint(TURTLE_TEXTURE, TURTLE_TEXTURE, (x, y) =>
         {
             var p = new Vector2((x + 0.5f) / TURTLE_TEXTURE * 2 - 1, 1 - (y + 0.5f) / TURTLE_TEXTURE * 2);
             return TurtlePixel(p, shell, leftForward, 2f / TURTLE_TEXTURE);
         }, $"turtlerace:turtle:{player}:{(leftForward ? "left" : "right")}");
-        _turtles[(player, leftForward)] = texture;
-        return texture;
     }
 
     /// <summary>A white footprint, for the left foot or the right.</summary>
