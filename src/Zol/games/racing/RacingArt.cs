@@ -124,8 +124,8 @@ public sealed class RaceTrackGraphic : Graphic
         for (int i = 0; i < 48; i += 2)
             p.FillRing(c, infield, RacingArt.TRACK_INNER, ZOL.HexToColor("e34b4b"), i * 7.5f, 7.5f);
 
-        foreach (float r in new[] { RacingArt.TRACK_INNER, RacingArt.LANE_LINE, RacingArt.TRACK_OUTER })
-            p.StrokeCircle(c, r, LINE_WIDTH, RacingArt.LineColor);
+        ReadOnlySpan<float> lines = [RacingArt.TRACK_INNER, RacingArt.LANE_LINE, RacingArt.TRACK_OUTER];
+        foreach (float r in lines) p.StrokeCircle(c, r, LINE_WIDTH, RacingArt.LineColor);
 
         // The start line, with each lane's colour just behind it.
         RacingArt.FillAcross(p, c, RacingArt.START_ANGLE, RacingArt.TRACK_INNER, RacingArt.TRACK_OUTER, -4, 4, Color.White);

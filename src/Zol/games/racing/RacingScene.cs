@@ -228,7 +228,8 @@ public sealed class StadiumBackdrop : Graphic
         for (int i = 0; i < 3; i++)
             p.StrokeCircle(c, 600 + i * 160, 30, new Color(1, 1, 1, 0.035f));
         // Floodlight glows over the stands.
-        foreach (float x in new[] { -0.32f, 0.32f })
+        ReadOnlySpan<float> lights = [-0.32f, 0.32f];
+        foreach (float x in lights)
         {
             var at = new Vector2(c.X + x * r.width, r.yMax);
             p.FillCircle(at, 320, new Color(1, 1, 0.9f, 0.04f));

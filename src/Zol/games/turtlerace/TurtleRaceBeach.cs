@@ -11,6 +11,17 @@ public sealed class BeachGraphic : Graphic
 {
     const float CORNER = 56;
     const float ROPE_FLOAT = 24, ROPE_GAP = 44;
+    const int GRAINS = 110;
+
+    static readonly (float x, float y, float size)[] Grains = MakeGrains();
+
+    static (float, float, float)[] MakeGrains()
+    {
+        var random = new Random(7);
+        var grains = new (float, float, float)[GRAINS];
+        for (int i = 0; i < GRAINS; i++) grains[i] = (random.NextSingle(), random.NextSingle(), 2.5f + 2.5f * random.NextSingle());
+        return grains;
+    }
 
     /// <summary>Where the sand meets the sea, from the field's centre.</summary>
     public float SeaEdge { get; set; } = 400;
@@ -28,19 +39,20 @@ public sealed class BeachGraphic : Graphic
         float top = r.yMax, bottom = r.yMin;
         p.FillRoundedRect(r, CORNER, Color.White, new Gradient(TurtleRaceArt.SandDark, TurtleRaceArt.Sand, 90f));
 
-        // Grains: a fixed scatter of darker specks.
-        var random = new Random(7);
-        for (int i = 0; i < 110; i++)
+        // Grains: a fixed scatter of darker specks, as fractions of the sand.
+        var grainColor = TurtleRaceArt.SandDark.WithAlpha(0.7f);
+        foreach (var (gx, gy, size) in Grains)
         {
-            var at = new Vector2(r.xMin + 20 + random.NextSingle() * (r.width - 40), bottom + 20 + random.NextSingle() * (SeaEdge - bottom - 30 + c.Y));
-            float size = 2.5f + 2.5f * random.NextSingle();
+            var at = new Vector2(r.xMin + 20 + gx * (r.width - 40), bottom + 20 + gy * (SeaEdge - bottom - 30 + c.Y));
             Span<Vector2> grain = [at + new Vector2(size, 0), at + new Vector2(0, size), at - new Vector2(size, 0), at - new Vector2(0, size)];
-            p.FillConvex(grain, TurtleRaceArt.SandDark.WithAlpha(0.7f));
+            p.FillConvex(grain, grainColor);
         }
 
         // The lanes: smoothed sand, each starting at a line in its player's colour.
-        foreach (var (x, color) in new[] { (-LaneX, ZOL.BlueColor), (LaneX, ZOL.RedColor) })
+        for (int side = -1; side <= 1; side += 2)
         {
+            float x = side * LaneX;
+            var color = side < 0 ? ZOL.BlueColor : ZOL.RedColor;
             var lane = new Rect(c.X + x - LaneWidth / 2, bottom + 14, LaneWidth, SeaEdge - bottom - 14 + c.Y);
             p.FillRoundedRect(lane, 30, new Color(1, 1, 1, 0.22f));
             var line = new Rect(lane.x + 10, c.Y + StartY - 8, lane.width - 20, 16);
@@ -51,7 +63,8 @@ public sealed class BeachGraphic : Graphic
         }
 
         // Rope lines with floats between and beside the lanes.
-        foreach (float x in new[] { -LaneX - LaneWidth / 2 - 10, 0f, LaneX + LaneWidth / 2 + 10 })
+        ReadOnlySpan<float> ropes = [-LaneX - LaneWidth / 2 - 10, 0f, LaneX + LaneWidth / 2 + 10];
+        foreach (float x in ropes)
         {
             float rx = c.X + x;
             p.FillRect(new Rect(rx - 2, bottom + 24, 4, SeaEdge - bottom - 30 + c.Y), new Color(0.45f, 0.35f, 0.25f, 0.55f));
@@ -109,7 +122,8 @@ public sealed class FinishLineGraphic : Graphic
         for (int row = 0; row < 2; row++)
             for (int col = 0; col < COLUMNS; col++)
                 p.FillRect(new Rect(r.x + col * w, r.y + row * h, w, h), (row + col) % 2 == 0 ? Color.White : TurtleRaceArt.Ink);
-        foreach (float x in new[] { r.xMin, r.xMax })
+        ReadOnlySpan<float> ends = [r.xMin, r.xMax];
+        foreach (float x in ends)
         {
             var foot = new Vector2(x, r.center.Y);
             p.Line(foot, foot + new Vector2(0, 90), 6, ZOL.HexToColor("dfe6f3"));
