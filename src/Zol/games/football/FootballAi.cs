@@ -107,14 +107,13 @@ public class FootballAi : Component
                 var target = FootballAim.AimPoint(b, f, r, i, a);
                 var d = (target - f).Normalized();
                 var run = Physics2D.CircleCast(f, _playerRadius, d, CAST_DISTANCE, SphereCastMask);
-                if (!run || run.collider!.GetComponent<FootballBall>() == null && run.rigidbody?.GetComponent<FootballBall>() == null)
+                if (!run || (run.collider!.GetComponent<FootballBall>() == null && run.rigidbody?.GetComponent<FootballBall>() == null))
                 {
                     Record(new AimRay(target, d, false, false, Vector2.Zero, 0f));
                     continue;
                 }
-                RaycastHit2D kick;
-                using (Physics2D.IgnoreInQueries(_ballCollider))
-                    kick = Physics2D.CircleCast(b, r, -run.normal, CAST_DISTANCE, SphereCastMask);
+                // The ball's own collider is left out of the cast it makes (as if switched off for it).
+                var kick = Physics2D.CircleCast(b, r, -run.normal, CAST_DISTANCE, SphereCastMask, _ballCollider);
                 if (!kick)
                 {
                     Record(new AimRay(target, d, true, false, Vector2.Zero, 0f));

@@ -185,7 +185,7 @@ public static class FootballArt
 
     static Texture PaintStands()
     {
-        const int PPU = 28;
+        const int PPU = 36;
         const float ROW = 0.36f, SEAT = 0.3f, AISLE_EVERY = 12;
         float x0 = FootballScene.BOARD_INNER_X + FootballScene.BOARD + 0.35f;
         float y0 = FootballScene.BOARD_INNER_Y + FootballScene.BOARD + 0.35f;
@@ -224,9 +224,11 @@ public static class FootballArt
             var team = x < 0 ? ZOL.BlueColor : ZOL.RedColor;
             var shirt = r2 < 0.7f ? team.Shade(0.55f + 0.3f * r3) : neutral[(int)(r3 * neutral.Length) % neutral.Length].Shade(0.6f);
             float shoulders = Cover(Ellipse(lx, ly + 0.04f, 0.4f, 0.19f), pixel);
-            float head = Cover(MathF.Sqrt(lx * lx + (ly - 0.02f) * (ly - 0.02f)) - 0.13f, pixel);
+            float head = Cover(MathF.Sqrt(lx * lx + (ly - 0.02f) * (ly - 0.02f)) - 0.12f, pixel);
             var fan = Color.Lerp(empty, shirt, shoulders);
-            return Color.Lerp(fan, hair[(int)(r1 * 97) % hair.Length], head);
+            // Hair over a little skin: soft against the shirt, so the crowd reads as heads and shoulders.
+            var top = Color.Lerp(hair[(int)(r1 * 97) % hair.Length], Skin, 0.25f);
+            return Color.Lerp(fan, top, head * 0.85f);
         }, "football:stands");
     }
 
@@ -305,9 +307,11 @@ public static class FootballArt
     public static void DrawShadow(Painter p, Node node, Vector2 radii)
     {
         float turn = -node.Rotation * Mathf.Deg2Rad;
+        // Someone standing casts a shorter shadow than the ball seems to: it is drawn right under them.
+        var fall = ShadowOffset * 0.6f;
         var offset = new Vector2(
-            ShadowOffset.X * MathF.Cos(turn) - ShadowOffset.Y * MathF.Sin(turn),
-            ShadowOffset.X * MathF.Sin(turn) + ShadowOffset.Y * MathF.Cos(turn));
+            fall.X * MathF.Cos(turn) - fall.Y * MathF.Sin(turn),
+            fall.X * MathF.Sin(turn) + fall.Y * MathF.Cos(turn));
         p.FillEllipse(offset, radii, Shadow);
     }
 

@@ -42,10 +42,11 @@ public static class FootballScene
     const float BALL_MASS = 14f;
     const float BALL_DRAG = 1.1f;
     const float BALL_BOUNCINESS = 0.55f;
-    // A footballer's 600 N against 12 kg reaches its top speed in about a tenth of a second; with nobody
-    // steering (the computer's runner when it sees no run) it slows to a stop within a second.
-    const float PLAYER_MASS = 12f;
-    const float PLAYER_DRAG = 2.5f;
+    // A footballer's 600 N against 8 kg reaches its top speed in well under a tenth of a second, so it turns
+    // as quickly as its player does; with nobody steering (the computer's runner when it sees no run, or at a
+    // goal) it slows to a stop within a second.
+    const float PLAYER_MASS = 8f;
+    const float PLAYER_DRAG = 3f;
     const float PLAYER_BOUNCINESS = 0.1f;
     const float BOARD_BOUNCINESS = 0.6f;
     const float NET_BOUNCINESS = 0.15f;
