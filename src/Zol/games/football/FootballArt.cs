@@ -137,7 +137,7 @@ public static class FootballArt
             var c = PanelColours[(i + (horizontal ? 0 : 1)) % PanelColours.Length];
             var at = horizontal ? center + new Vector2(offset, 0) : center + new Vector2(0, offset);
             var panel = horizontal ? new Vector2(size - GAP, thickness * 0.55f) : new Vector2(thickness * 0.55f, size - GAP);
-            p.FillRoundedRect(at, panel, 0.05f, c, new Gradient(c.Shade(0.85f), c, 90f));
+            p.FillRect(at, panel, c, new Gradient(c.Shade(0.85f), c, 90f));
         }
     }
 
@@ -182,6 +182,28 @@ public static class FootballArt
     public static Texture Stands => _stands ??= PaintStands();
 
     public const float STANDS_HALF_WIDTH = 12.6f, STANDS_HALF_HEIGHT = 8.8f;
+
+    /// <summary>
+    /// The stands in four pieces round the boards: what lies under the pitch is never drawn, which halves the
+    /// pixels a software renderer has to fill for them.
+    /// </summary>
+    public static void DrawStands(Painter p)
+    {
+        var texture = Stands;
+        float hw = STANDS_HALF_WIDTH, hh = STANDS_HALF_HEIGHT;
+        // A hair inside the boards' outer edge, so no seam shows between the pieces and the boards.
+        float x = FootballScene.BOARD_INNER_X + FootballScene.BOARD - 0.05f, y = FootballScene.BOARD_INNER_Y + FootballScene.BOARD - 0.05f;
+        Piece(new Rect(-hw, y, 2 * hw, hh - y));
+        Piece(new Rect(-hw, -hh, 2 * hw, hh - y));
+        Piece(new Rect(-hw, -y, hw - x, 2 * y));
+        Piece(new Rect(x, -y, hw - x, 2 * y));
+
+        void Piece(Rect r)
+        {
+            var uv = new Rect((r.x + hw) / (2 * hw), (hh - (r.y + r.height)) / (2 * hh), r.width / (2 * hw), r.height / (2 * hh));
+            p.DrawTexture(texture, r, Color.White, uv);
+        }
+    }
 
     static Texture PaintStands()
     {

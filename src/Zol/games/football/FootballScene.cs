@@ -152,10 +152,9 @@ public static class FootballScene
 
     static void BuildGround(Node root)
     {
-        var stands = new Node("Stands", root).AddComponent<SpriteRenderer>();
-        stands.Texture = FootballArt.Stands;
-        stands.Size = new Vector2(2 * FootballArt.STANDS_HALF_WIDTH, 2 * FootballArt.STANDS_HALF_HEIGHT);
+        var stands = new Node("Stands", root).AddComponent<CustomRenderer>();
         stands.SortingOrder = ORDER_STANDS;
+        stands.OnDraw = FootballArt.DrawStands;
 
         var grass = new Node("Grass", root).AddComponent<SpriteRenderer>();
         grass.Texture = FootballArt.Grass;
@@ -387,7 +386,8 @@ public static class FootballScene
         var areaShape = area.AddComponent<ShapeRenderer>();
         areaShape.Shape = ShapeKind.Rectangle;
         areaShape.Size = new Vector2(TOUCH_AREA, TOUCH_AREA);
-        areaShape.Color = Color.Clear;
+        // Only its bounds matter (where a finger may start the stick): it is never drawn.
+        areaShape.Enabled = false;
 
         var moveArea = new Node("MoveArea", node);
         var ring = moveArea.AddComponent<ShapeRenderer>();
