@@ -414,6 +414,26 @@ public sealed class FootballTests : GameFixture
     }
 
     [Fact]
+    public void The_harder_the_level_the_sooner_the_computer_reaches_the_ball_from_the_kick_off()
+    {
+        var frames = new List<int>();
+        foreach (int level in new[] { ZOL.EASY, ZOL.MEDIUM, ZOL.HARD })
+        {
+            StartAgainstComputer(GameIds.FOOTBALL, level, ZOL.Player.BLUE);
+            int frame = 0;
+            while (Red.TotalKicks == 0 && frame < 5 * 60)
+            {
+                Host.Step(1);
+                frame++;
+            }
+            frames.Add(frame);
+        }
+        // Slower runners take longer over the same 3 units: 2.925, 3.375 and 3.825 units a second at most.
+        Assert.True(frames[0] > frames[1] && frames[1] > frames[2], $"first touch after {string.Join(", ", frames)} frames");
+        Assert.True(frames[2] < 2 * 60);
+    }
+
+    [Fact]
     public void The_computer_only_decides_while_the_ball_is_in_play()
     {
         StartAgainstComputer(GameIds.FOOTBALL, ZOL.HARD, ZOL.Player.RED);
