@@ -255,6 +255,38 @@ static class Boards
             |
             +-+-+-+-+-+
             """,
+
+        // 25 lines, no box closed, none to take: among the widest searches found (about 400 000 positions at
+        // HARD's depth 8).
+        ["wide25"] = """
+            + +-+-+-+-+
+              |   |   |
+            + + + + + +
+            |   | | | |
+            +-+-+ + + +
+            |
+            + +-+-+ + +
+            |
+            +-+ + + + +
+                |   |
+            +-+-+-+-+ +
+            """,
+
+        // 29 lines from a random game, blue to move. A fresh HARD search values its candidates 1, 4, 6 and 19
+        // in that order, the last one best.
+        ["late29"] = """
+            + + +-+-+-+
+            |     |   |
+            +-+ + + + +
+                      |
+            +-+ +-+-+-+
+            |   |     |
+            + +-+ +-+ +
+            |   |     |
+            +-+ +-+-+ +
+                |     |
+            +-+-+ +-+-+
+            """,
     };
 
     /// <summary>The analysis as text: each chain as kind (B broken, O open), length, L for a loop, and its boxes.</summary>

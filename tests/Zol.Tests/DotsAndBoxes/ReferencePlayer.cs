@@ -203,6 +203,31 @@ sealed class ReferencePlayer(ZOL.Player ai, int difficulty)
         return result;
     }
 
+    /// <summary>
+    /// The root loop of a searched move, one entry per candidate in order (value and positions searched),
+    /// stopping after the candidate that takes the count past <paramref name="nodeBudget"/>. Assumes the root
+    /// has no capture to make.
+    /// </summary>
+    public List<(int Line, int Value, long Nodes)> RootValues(RefBoard position, long nodeBudget)
+    {
+        DepthLimit = difficulty switch { ZOL.EASY => 2, ZOL.MEDIUM => 4, _ => Math.Min(DepthLimit + 1, 8) };
+        var work = position.Copy();
+        var values = new List<(int, int, long)>();
+        int alpha = int.MinValue;
+        Nodes = 0;
+        foreach (int line in Candidates(work))
+        {
+            long before = Nodes;
+            var child = work.Copy();
+            child.Draw(line);
+            int value = Value(child, 1, alpha, int.MaxValue);
+            values.Add((line, value, Nodes - before));
+            alpha = Math.Max(alpha, value);
+            if (Nodes > nodeBudget) break;
+        }
+        return values;
+    }
+
     public int Value(RefBoard board, int depth, int alpha, int beta)
     {
         Nodes++;
