@@ -23,6 +23,9 @@ public sealed class DMinimax
     public const int MAX_DEPTH_LIMIT_HARD = 8;
     public const int CONNECTED_LINES_GREEDY_LIMIT = 24;
 
+    /// <summary>The box count from which the evaluation weighs the score difference a hundredfold.</summary>
+    public const int CELLS_TO_WIN = 12;
+
     /// <summary>Safe lines offered per position: enough to pass without handing anything over.</summary>
     const int MAX_SAFE_MOVES = 4;
 
@@ -307,10 +310,15 @@ public sealed class DMinimax
     /// <summary>
     /// Writes the candidate lines of <paramref name="state"/> into its <see cref="DState.Moves"/>, in this order:
     /// at each opened loop, taking a box and the middle line that hands the loop over as two pairs; the opening
-    /// of the shortest open chain (closed rings count as open chains); then by index every line at a broken
-    /// chain and the first four safe lines. The other sides of open chains and loops are left out: opening a
-    /// chain anywhere else, or a longer one, gives the same or more away.
+    /// of the shortest open chain (closed rings count as open chains), by the first undrawn side of its first
+    /// box; then by index every line at a broken chain and the first four safe lines.
     /// </summary>
+    /// <remarks>
+    /// The other sides of chains and loops are left out, which keeps depth 8 affordable. Opening a long chain
+    /// anywhere hands over the same choice, and the shortest goes first; the list misses a better line only in
+    /// rarer cases, such as a chain of 2 whose first side is an end rather than the middle, or a ring that
+    /// should be given before a shorter chain.
+    /// </remarks>
     public void GetMoves(DState state)
     {
         state.FindChains();
@@ -386,15 +394,19 @@ public sealed class DMinimax
     }
 
     /// <summary>
-    /// The computer's boxes less the other player's, a hundredfold once the computer holds 12 or more (12 of
-    /// 25 boxes is the score from which a win is in reach).
+    /// The computer's boxes less the other player's, a hundredfold once the computer holds
+    /// <see cref="CELLS_TO_WIN"/> boxes, so that lines towards a win outweigh any small lead.
     /// </summary>
+    /// <remarks>
+    /// The weight follows the computer's own count alone: a game lost with 12 boxes scores below one lost with
+    /// 11, so in a lost endgame the computer may give a box away rather than take its twelfth.
+    /// </remarks>
     public int EvaluateState(DState state)
     {
         int own = state.ScoreOf(_aiColor);
         int other = state.ScoreOf(PlayerUtil.GetOther(_aiColor));
         int difference = own - other;
-        return own >= 12 ? difference * 100 : difference;
+        return own >= CELLS_TO_WIN ? difference * 100 : difference;
     }
 
     public DState GetFromPool() => _statePool.Count > 0 ? _statePool.Pop() : new DState();
