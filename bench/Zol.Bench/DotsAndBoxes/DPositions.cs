@@ -42,13 +42,15 @@ public static class DPositions
     // Taken from games between the levels, each opened with a few seeded random safe lines and then played by
     // the computer on both sides, at moves where the player to move has to search (nothing to capture at once);
     // "game 17 / 31" is game 17 after 31 lines. The after-greedy positions are the twenty widest searches
-    // found at HARD's depth 8, with "wide 25", built line by line to widen the search, the widest of all.
+    // found at HARD's depth 8: eighteen from games and two built by changing lines one at a time while the search
+    // grew, "wide 25" the widest of all (about 540 000 minimax calls).
     public static readonly DPosition[] All =
     [
         new("empty", OPENING, B, ""),
         new("game 38 / 20", OPENING, B, First(Game38, 20)),
 
-        new("wide 25", AFTER_GREEDY, R, "2 4 7 8 10 13 14 16 18 19 20 21 23 25 27 31 33 38 40 51 52 53 55 56 57"),
+        new("wide 25", AFTER_GREEDY, R, "3 6 16 20 21 22 25 27 28 33 34 35 38 39 41 45 47 49 51 53 54 55 57 58 59"),
+        new("wide 25 b", AFTER_GREEDY, R, "2 4 7 8 10 13 14 16 18 19 20 21 23 25 27 31 33 38 40 51 52 53 55 56 57"),
         new("game 17 / 31", AFTER_GREEDY, R, Game17),
         new("game 17 / 33", AFTER_GREEDY, R, Game17 + " 40 51"),
         new("game 17 / 35", AFTER_GREEDY, R, Game17 + " 40 51 42 53"),
@@ -67,7 +69,6 @@ public static class DPositions
         new("game 20 / 26", AFTER_GREEDY, B, "1 39 10 23 26 42 0 4 5 7 11 13 16 17 19 21 27 28 30 32 34 38 43 44 45 47"),
         new("game 14 / 26", AFTER_GREEDY, B, "16 27 53 40 0 1 4 5 7 10 11 13 17 19 21 23 25 28 30 32 34 36 38 41 42 43"),
         new("game 19 / 25", AFTER_GREEDY, R, "44 56 57 53 29 11 7 38 8 58 0 1 4 6 13 16 17 21 22 23 25 27 30 31 34"),
-        new("game 5 / 26", AFTER_GREEDY, R, "37 9 58 35 18 56 6 0 1 4 7 10 11 13 16 19 23 24 25 27 30 31 33 36 38 39"),
 
         new("game 2 / 40", ENDGAME, B, Game2),
         new("game 1 / 43", ENDGAME, R, "27 21 6 48 50 9 0 1 4 7 10 11 13 16 17 23 25 28 30 32 34 36 38 39 41 43 45 49 52 54 56 58 59 14 15 26 47 37 19 20 22 31 33"),

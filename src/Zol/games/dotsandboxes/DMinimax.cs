@@ -6,8 +6,8 @@ namespace Zol.DotsAndBoxes;
 /// <summary>
 /// The computer player. While few lines are drawn it follows a fixed greedy rule; later it runs a depth-limited
 /// minimax with alpha-beta cut-offs over a short list of candidate lines, in which every position first takes
-/// the boxes that the usual chain strategy says to take (all of every chain but the last two boxes of the first
-/// long one, or the last four of a loop) and those captures cost no depth.
+/// the boxes that the usual chain strategy says to take (every chain and loop that can be taken, except the last
+/// two boxes of the first long chain or the last four of the first loop met) and those captures cost no depth.
 /// </summary>
 /// <remarks>
 /// One instance per game; the depth limit carries over from move to move. A search uses only its own pool of
@@ -34,7 +34,7 @@ public sealed class DMinimax
     /// <summary>
     /// A search that runs longer than this (a pathological position on a slow machine) stops, and the best of
     /// the lines searched to the end is played, so the computer's turn never freezes. Far beyond any real
-    /// position: the widest known take well under half a second.
+    /// position: the widest known take a few tens of milliseconds.
     /// </summary>
     public static readonly TimeSpan SEARCH_TIME_LIMIT = TimeSpan.FromSeconds(5);
 
