@@ -64,7 +64,22 @@ public class Football : MiniGame
         if (Instance != null && Instance != this && !Instance.IsDestroyed) Instance.Node.Destroy();
         Instance = this;
         _audioSource = GetComponent<ClipPlayer>();
+        // The pitch follows its own camera rule; the kit's fit only holds the field it must keep in view.
+        if (Camera.main?.GetComponent<CameraFit>() is { } fit)
+        {
+            fit.Enabled = false;
+            fit.FieldHalfSize = FootballScene.FieldHalfSize;
+        }
         FitCamera();
+    }
+
+    float _fittedAspect;
+
+    // A window resized in play gets the view a window of that shape starts with.
+    protected internal override void Update()
+    {
+        float aspect = (float)Screen.width / Screen.height;
+        if (aspect != _fittedAspect) FitCamera();
     }
 
     /// <summary>The camera's half-height for a drawing area of this aspect (width / height), or null to keep the scene's.</summary>
@@ -78,7 +93,8 @@ public class Football : MiniGame
     {
         var camera = Camera.main;
         if (camera == null) return;
-        if (HalfHeightFor((float)Screen.width / Screen.height) is { } halfHeight) camera.OrthographicSize = halfHeight;
+        _fittedAspect = (float)Screen.width / Screen.height;
+        camera.OrthographicSize = HalfHeightFor(_fittedAspect) ?? FootballScene.CAMERA_HALF_HEIGHT;
     }
 
     protected override void Start()

@@ -11,7 +11,7 @@ namespace Zol.Football;
 public static class FootballScene
 {
     // The camera shows 10 units of height in a wide window (more in a narrow one, see Football.HalfHeightFor).
-    const float CAMERA_HALF_HEIGHT = 5f;
+    public const float CAMERA_HALF_HEIGHT = 5f;
 
     // ---- the pitch, in world units from the centre spot ----
     /// <summary>The goal lines.</summary>
@@ -29,6 +29,8 @@ public static class FootballScene
     public const float GOAL_DEPTH = 0.8f;
     public const float NET_WALL = 0.1f;
     public const float POST_RADIUS = 0.09f;
+    /// <summary>What every window must show: the boards and both goals to the back of their nets.</summary>
+    public static readonly Vector2 FieldHalfSize = new(HALF_LENGTH + GOAL_DEPTH + NET_WALL, BOARD_INNER_Y + BOARD);
     public const float BALL_RADIUS = 0.2f;
     public const float PLAYER_RADIUS = 0.42f;
     /// <summary>Where the footballers stand at the start and at every kick-off.</summary>
