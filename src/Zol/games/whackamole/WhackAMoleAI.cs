@@ -80,7 +80,8 @@ public class WhackAMoleAI : Component
                 yield return new WaitUntil(() => InGame);
                 Punching?.Invoke(target);
                 Press(hand);
-                target.Punch();
+                // A mole of the other colour may have taken the hole while the glove was on its way: it is left alone.
+                if (target.CurrentPlayerColor == _aiColor) target.Punch();
                 hits++;
                 yield return new WaitForSeconds(level.timeBetweenHits);
                 yield return new WaitUntil(() => InGame);
