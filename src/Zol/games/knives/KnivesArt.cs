@@ -135,18 +135,25 @@ public static class KnivesArt
         return new Color(1, 1, 1, cover);
     }, "knives:knife-icon");
 
-    /// <summary>A white heart (tinted with the side's colour), with a soft shine.</summary>
+    /// <summary>A white heart (tinted with the side's colour): two round lobes over a point, with a soft shine.</summary>
     public static Texture Heart => _heart ??= Texture.Paint(96, 96, (x, y) =>
     {
-        float u = (x + 0.5f) / 96f * 2 - 1, v = 1 - (y + 0.5f) / 96f * 2;
-        // The classic implicit heart, slightly lifted.
-        float px = u * 1.25f, py = v * 1.3f + 0.12f;
-        float f = MathF.Pow(px * px + py * py - 1, 3) - px * px * py * py * py;
-        float cover = Mathf.Clamp01(0.5f - f * 6f);
-        float shine = Mathf.Clamp01(1f - MathF.Sqrt((u + 0.4f) * (u + 0.4f) + (v - 0.35f) * (v - 0.35f)) / 0.22f);
-        float k = 1f - 0.25f * Mathf.Clamp01(-v);
-        var c = new Color(k, k, k, cover);
-        return Color.Lerp(c, Color.White, shine * 0.8f) with { a = cover };
+        var p = new Vector2((x + 0.5f) / 96f * 2 - 1, 1 - (y + 0.5f) / 96f * 2);
+        const float EDGE = 2.2f / 96f;
+        float lobes = MathF.Min(Vector2.Distance(p, new Vector2(-0.44f, 0.32f)), Vector2.Distance(p, new Vector2(0.44f, 0.32f))) - 0.5f;
+        // The point: the region below the two lines from the lobes' outer sides down to the tip.
+        var tip = new Vector2(0, -0.9f);
+        static float Side(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var n = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X));
+            return Vector2.Dot(p - a, n);
+        }
+        float point = MathF.Max(MathF.Max(Side(p, new Vector2(-0.9f, 0.2f), tip), Side(p, tip, new Vector2(0.9f, 0.2f))), p.Y - 0.35f);
+        float d = MathF.Min(lobes, point);
+        float cover = Mathf.Clamp01(0.5f - d / EDGE);
+        float shine = Mathf.Clamp01(1f - Vector2.Distance(p, new Vector2(-0.45f, 0.42f)) / 0.2f);
+        float k = 1f - 0.22f * Mathf.Clamp01(-p.Y);
+        return Color.Lerp(new Color(k, k, k), Color.White, shine * 0.8f) with { a = cover };
     }, "knives:heart");
 
     /// <summary>A world offset seen from a node turned by <paramref name="degrees"/>.</summary>

@@ -13,6 +13,7 @@ public class WoodCircle : Component
 {
     const float HIT_SCALE = 1.05f;
     const float BREAK_EXTRA = 0.1f;
+    const float LEFTOVER_SHRINK = 0.2f;
 
     // Scene content.
     public WoodCirclePart? Part1 { get; set; }
@@ -21,6 +22,10 @@ public class WoodCircle : Component
     public float BreakDuration { get; set; } = 0.8f;
     /// <summary>Knives each player throws at this disc.</summary>
     public int HitsPerPlayerToBreak { get; set; } = 5;
+    /// <summary>What belongs to no piece (the hub, the shadow): it shrinks away as the disc breaks (may be empty).</summary>
+    public Node[] Leftovers { get; set; } = [];
+    /// <summary>A burst of splinters as the disc breaks (may be empty).</summary>
+    public ParticleEffect? Splinters { get; set; }
     /// <summary>The game whose play the disc's pop waits for (the pop stands still outside play).</summary>
     public Knives? Game { get; set; }
 
@@ -100,6 +105,8 @@ public class WoodCircle : Component
     IEnumerator BreakCoroutine(Action onBreakCompleted)
     {
         foreach (var part in Parts) part?.FlyAway(BreakDuration);
+        foreach (var node in Leftovers) node.TweenScale(0f, LEFTOVER_SHRINK).SetEase(Ease.InQuad);
+        Splinters?.Play();
         yield return new WaitForSeconds(BreakDuration + BREAK_EXTRA);
         onBreakCompleted();
     }
