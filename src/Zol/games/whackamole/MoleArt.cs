@@ -19,7 +19,65 @@ public static class MoleArt
     static readonly Color Nose = ZOL.HexToColor("e8577a");
     static readonly Color Blush = ZOL.HexToColor("ff8fa8");
 
-    static Texture? _blue, _red, _blueHit, _redHit, _punch, _icon;
+    static Texture? _blue, _red, _blueHit, _redHit, _punch, _icon, _holeBack, _holeRim;
+
+    /// <summary>The dark opening of a hole, and the dirt mound around it (a little lower), in world units.</summary>
+    public static readonly Vector2 HoleRadii = new(1.0f, 0.36f);
+    static readonly Vector2 MoundRadii = new(1.3f, 0.62f);
+    const float MOUND_Y = -0.06f;
+    /// <summary>The pictures of a hole's back and front rim: their size, and where the hole's centre lies in them.</summary>
+    public static readonly Vector2 HoleArtSize = new(2.9f, 1.5f);
+    public static readonly Vector2 HoleArtPivot = new(0.5f, 0.85f / 1.5f);
+    const int HOLE_PIXELS_PER_UNIT = 100;
+    static readonly Color Dirt = ZOL.HexToColor("8a5a36");
+    static readonly Color DirtLight = ZOL.HexToColor("a8734a");
+    static readonly Color DirtDark = ZOL.HexToColor("5e3a22");
+    static readonly Color HoleDark = ZOL.HexToColor("24150d");
+
+    /// <summary>Behind the mole: a soft shadow on the lawn, the mound, and the dark opening with its far wall lit a little.</summary>
+    public static Texture HoleBack => _holeBack ??= PaintHole(back: true, "whackamole:hole-back");
+
+    /// <summary>
+    /// In front of the mole: the near half of the mound between the opening's front edge and the mound's foot,
+    /// its lit lip, a few pebbles, and the shadow in the near part of the opening that darkens a mole's foot.
+    /// </summary>
+    public static Texture HoleRim => _holeRim ??= PaintHole(back: false, "whackamole:hole-rim");
+
+    static Texture PaintHole(bool back, string name)
+    {
+        int w = (int)(HoleArtSize.X * HOLE_PIXELS_PER_UNIT), h = (int)(HoleArtSize.Y * HOLE_PIXELS_PER_UNIT);
+        float edge = 1.3f / HOLE_PIXELS_PER_UNIT;
+        var mound = new Vector2(0, MOUND_Y);
+        return Texture.Paint(w, h, (x, y) =>
+        {
+            var p = new Vector2((x + 0.5f) / w * HoleArtSize.X - HoleArtSize.X * HoleArtPivot.X,
+                HoleArtSize.Y * (1 - HoleArtPivot.Y) - (y + 0.5f) / h * HoleArtSize.Y);
+            var c = Color.Clear;
+            float moundD = Ellipse(p, mound, MoundRadii);
+            float openingD = Ellipse(p, Vector2.Zero, HoleRadii);
+            var dirt = Color.Lerp(Dirt, DirtLight, Mathf.Clamp01((p.Y - MOUND_Y + MoundRadii.Y) / (2 * MoundRadii.Y)));
+            if (back)
+            {
+                c = Over(c, new Color(0.1f, 0.2f, 0.05f, 0.28f), Cover(Ellipse(p, mound + new Vector2(0.06f, -0.12f), MoundRadii + new Vector2(0.12f, 0.08f)), edge * 8));
+                c = Over(c, dirt, Cover(moundD, edge));
+                c = Over(c, DirtDark, Cover(Ellipse(p, new Vector2(0, 0.03f), HoleRadii + new Vector2(0.05f, 0.05f)), edge));
+                var inside = Color.Lerp(HoleDark, ZOL.HexToColor("3b2416"), Mathf.Clamp01((p.Y + HoleRadii.Y) / (2 * HoleRadii.Y)));
+                return Over(c, inside, Cover(openingD, edge));
+            }
+            // The near shadow inside the opening.
+            c = Over(c, new Color(0.08f, 0.04f, 0.02f, 0.45f), Cover(Ellipse(p, new Vector2(0, -0.17f), new Vector2(HoleRadii.X * 0.94f, 0.19f)), edge * 3) * Cover(openingD, edge));
+            // The near half of the mound: inside the mound, outside the opening, below the opening's middle.
+            float rim = MathF.Max(MathF.Max(moundD, -openingD), p.Y - 0.0f);
+            c = Over(c, dirt, Cover(rim, edge));
+            // The lip catches the light.
+            if (p.Y < 0.02f) c = Over(c, DirtLight, Cover(MathF.Abs(Ellipse(p, new Vector2(0, -0.01f), HoleRadii + new Vector2(0.03f, 0.03f))) - 0.035f, edge));
+            c = Over(c, DirtLight, Cover(Ellipse(p, new Vector2(-0.72f, -0.42f), new Vector2(0.13f, 0.08f)), edge));
+            c = Over(c, ZOL.HexToColor("c9b79c"), Cover(Ellipse(p, new Vector2(0.55f, -0.5f), new Vector2(0.09f, 0.06f)), edge));
+            c = Over(c, DirtLight, Cover(Ellipse(p, new Vector2(0.86f, -0.3f), new Vector2(0.11f, 0.07f)), edge));
+            c = Over(c, ZOL.HexToColor("d8c8ae"), Cover(Ellipse(p, new Vector2(-0.25f, -0.55f), new Vector2(0.07f, 0.045f)), edge));
+            return c;
+        }, name);
+    }
 
     public static Texture BlueMole => _blue ??= PaintMole(ZOL.BlueColor, hit: false, "whackamole:blue");
     public static Texture RedMole => _red ??= PaintMole(ZOL.RedColor, hit: false, "whackamole:red");

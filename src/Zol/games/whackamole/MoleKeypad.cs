@@ -11,7 +11,18 @@ public sealed class MoleKeypad : Graphic
 {
     const float LIGHT_SECONDS = 0.25f;
 
-    public PlayerControls Keys { get; set; } = PlayerControls.None;
+    PlayerControls _keys = PlayerControls.None;
+    string[] _labels = new string[9];
+
+    public PlayerControls Keys
+    {
+        get => _keys;
+        set
+        {
+            _keys = value;
+            _labels = value.Grid.Select(KeyBinding.LabelOf).ToArray();
+        }
+    }
     public Color SideColor { get; set; } = ZOL.BlueColor;
 
     readonly float[] _litAt = Enumerable.Repeat(float.NegativeInfinity, 9).ToArray();
@@ -19,7 +30,7 @@ public sealed class MoleKeypad : Graphic
     public MoleKeypad() => RaycastTarget = false;
 
     /// <summary>The labels shown, in reading order.</summary>
-    public IEnumerable<string> Labels => Keys.Grid.Select(KeyBinding.LabelOf);
+    public IReadOnlyList<string> Labels => _labels;
 
     public void Light(int place)
     {
@@ -45,7 +56,7 @@ public sealed class MoleKeypad : Graphic
             p.FillRoundedRect(c - new Vector2(0, cap * 0.08f), new Vector2(cap, cap), radius, edge);
             p.FillRoundedRect(c - new Vector2(0, press), new Vector2(cap, cap), radius, face);
             p.StrokeRect(c - new Vector2(0, press), new Vector2(cap, cap), 1.5f, edge, radius);
-            string label = KeyBinding.LabelOf(Keys.Grid[place]);
+            string label = _labels[place] ?? "";
             float tw = p.MeasureText(label, font, true);
             var ink = Color.Lerp(Theme.Ink, Color.White, lit);
             p.DrawText(label, new Vector2(c.X - tw / 2, c.Y - press + font * 0.55f), font, true, ink);

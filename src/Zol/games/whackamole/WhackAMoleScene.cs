@@ -18,10 +18,8 @@ public static class WhackAMoleScene
     public const float HOLE_SPACING_Y = 2.75f;
     /// <summary>The middle row's height: the plot sits a little low, as the moles stand up out of it.</summary>
     const float GRID_Y = -0.3f;
-    /// <summary>The dark opening of a hole and the dirt mound around it.</summary>
-    static readonly Vector2 HoleRadii = new(1.0f, 0.36f);
-    static readonly Vector2 MoundRadii = new(1.3f, 0.62f);
-    const float MOUND_Y = -0.06f;
+    /// <summary>The dark opening of a hole (its mound and rim are painted around it).</summary>
+    static readonly Vector2 HoleRadii = MoleArt.HoleRadii;
     /// <summary>Where a mole stands when up and when down (its centre, above the hole's centre).</summary>
     const float MOLE_VISIBLE_Y = 0.5f;
     const float MOLE_HIDDEN_Y = -1.8f;
@@ -56,10 +54,6 @@ public static class WhackAMoleScene
     static readonly Color LawnTop = ZOL.HexToColor("9bd86f");
     static readonly Color LawnBottom = ZOL.HexToColor("5aa845");
     static readonly Color PlotColor = ZOL.HexToColor("7cc25a");
-    static readonly Color Dirt = ZOL.HexToColor("8a5a36");
-    static readonly Color DirtLight = ZOL.HexToColor("a8734a");
-    static readonly Color DirtDark = ZOL.HexToColor("5e3a22");
-    static readonly Color HoleDark = ZOL.HexToColor("24150d");
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -130,9 +124,11 @@ public static class WhackAMoleScene
         hitBox.Offset = HitBoxOffset;
         hitBox.IsTrigger = true;
 
-        var back = new Node("Back", node).AddComponent<CustomRenderer>();
+        var back = new Node("Back", node).AddComponent<SpriteRenderer>();
+        back.Texture = MoleArt.HoleBack;
+        back.Size = MoleArt.HoleArtSize;
+        back.Pivot = MoleArt.HoleArtPivot;
         back.SortingOrder = ORDER_HOLE;
-        back.OnDraw = DrawHoleBack;
 
         // The mole turns (mirror and lean) on a node of its own, so the hole itself always stands upright.
         var facing = new Node("Facing", node);
@@ -151,9 +147,11 @@ public static class WhackAMoleScene
         opening.Shape = ShapeKind.Ellipse;
         opening.Size = 2 * HoleRadii;
 
-        var rim = new Node("Rim", node).AddComponent<CustomRenderer>();
+        var rim = new Node("Rim", node).AddComponent<SpriteRenderer>();
+        rim.Texture = MoleArt.HoleRim;
+        rim.Size = MoleArt.HoleArtSize;
+        rim.Pivot = MoleArt.HoleArtPivot;
         rim.SortingOrder = ORDER_RIM;
-        rim.OnDraw = DrawHoleRim;
 
         var punchNode = new Node("Punch", node, active: false);
         punchNode.LocalPosition = new Vector3(0, PUNCH_Y, 0);
@@ -173,54 +171,6 @@ public static class WhackAMoleScene
         hole.MoleHiddenY = MOLE_HIDDEN_Y;
         hole.PunchSprite = punch;
         node.SetActive(true);
-    }
-
-    static void DrawHoleBack(Painter p)
-    {
-        // A soft shadow on the lawn, the mound, then the dark opening with its far wall lit a little.
-        p.FillEllipse(new Vector2(0.06f, MOUND_Y - 0.12f), MoundRadii + new Vector2(0.12f, 0.08f), new Color(0.1f, 0.2f, 0.05f, 0.28f));
-        p.FillEllipse(new Vector2(0, MOUND_Y), MoundRadii, Color.White, new Gradient(Dirt, DirtLight, 90f));
-        p.FillEllipse(new Vector2(0, 0.03f), HoleRadii + new Vector2(0.05f, 0.05f), DirtDark);
-        p.FillEllipse(Vector2.Zero, HoleRadii, Color.White, new Gradient(HoleDark, ZOL.HexToColor("3b2416"), 90f));
-    }
-
-    static readonly Vector2[] _rim = RimShape();
-
-    // The front half of the mound, between the opening's front edge and the mound's foot: drawn over the mole.
-    static Vector2[] RimShape()
-    {
-        const int STEPS = 24;
-        var points = new List<Vector2>();
-        for (int i = 0; i <= STEPS; i++)
-        {
-            float a = MathF.PI + MathF.PI * i / STEPS;
-            points.Add(new Vector2(MathF.Cos(a) * MoundRadii.X, MOUND_Y + MathF.Sin(a) * MoundRadii.Y));
-        }
-        for (int i = STEPS; i >= 0; i--)
-        {
-            float a = MathF.PI + MathF.PI * i / STEPS;
-            points.Add(new Vector2(MathF.Cos(a) * HoleRadii.X, MathF.Sin(a) * HoleRadii.Y));
-        }
-        return points.ToArray();
-    }
-
-    static void DrawHoleRim(Painter p)
-    {
-        // The near part of the opening lies in shadow: whatever stands in the hole darkens towards its foot.
-        p.FillEllipse(new Vector2(0, -0.17f), new Vector2(HoleRadii.X * 0.94f, 0.19f), new Color(0.08f, 0.04f, 0.02f, 0.45f));
-        p.FillPolygon(_rim, Dirt);
-        // The lip catches the light; a few clods and pebbles sit on the mound.
-        Span<Vector2> lip = stackalloc Vector2[17];
-        for (int i = 0; i < lip.Length; i++)
-        {
-            float a = MathF.PI + MathF.PI * i / (lip.Length - 1);
-            lip[i] = new Vector2(MathF.Cos(a) * (HoleRadii.X + 0.02f), MathF.Sin(a) * (HoleRadii.Y + 0.02f) - 0.02f);
-        }
-        p.StrokePolyline(lip, 0.07f, DirtLight, closed: false);
-        p.FillEllipse(new Vector2(-0.72f, -0.42f), new Vector2(0.13f, 0.08f), DirtLight);
-        p.FillEllipse(new Vector2(0.55f, -0.5f), new Vector2(0.09f, 0.06f), ZOL.HexToColor("c9b79c"));
-        p.FillEllipse(new Vector2(0.86f, -0.3f), new Vector2(0.11f, 0.07f), DirtLight);
-        p.FillEllipse(new Vector2(-0.25f, -0.55f), new Vector2(0.07f, 0.045f), ZOL.HexToColor("d8c8ae"));
     }
 
     // ---------------------------------------------------------------- the computer's gloves
@@ -288,9 +238,9 @@ public static class WhackAMoleScene
     {
         var random = new Random(45);
         var list = new List<(Vector2, int, float)>();
-        while (list.Count < 70)
+        while (list.Count < 48)
         {
-            var at = new Vector2(random.NextSingle() * 30 - 15, random.NextSingle() * 18 - 9);
+            var at = new Vector2(random.NextSingle() * 26 - 13, random.NextSingle() * 16 - 8);
             if (MathF.Abs(at.X - PlotCenter.X) < PlotSize.X / 2 + 0.4f && MathF.Abs(at.Y - PlotCenter.Y) < PlotSize.Y / 2 + 0.4f) continue;
             list.Add((at, random.Next(4), 0.7f + 0.6f * random.NextSingle()));
         }
@@ -303,8 +253,11 @@ public static class WhackAMoleScene
         // Mowing stripes.
         for (int i = -20; i < 20; i += 2)
             p.FillRect(new Vector2(i * 0.9f + 0.45f, 0), new Vector2(0.9f, 30), new Color(1, 1, 1, 0.05f));
+        var view = Camera.main?.WorldBounds ?? new Rect(-15, -9, 30, 18);
         foreach (var (at, kind, size) in _decor)
         {
+            // Only what the window shows.
+            if (at.X < view.xMin - 0.5f || at.X > view.xMax + 0.5f || at.Y < view.yMin - 0.5f || at.Y > view.yMax + 0.5f) continue;
             switch (kind)
             {
                 case 0:

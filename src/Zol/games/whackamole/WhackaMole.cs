@@ -23,6 +23,7 @@ public class WhackaMole : MiniGame
     const float RAY_LENGTH = 100000f;
     // A gamepad's stick or D-pad picks the column and row of the hole its A button punches.
     const float PAD_AIM = 0.5f;
+    static readonly ZOL.Player[] Sides = [ZOL.Player.BLUE, ZOL.Player.RED];
 
     public static WhackaMole? Instance { get; private set; }
 
@@ -177,7 +178,7 @@ public class WhackaMole : MiniGame
     void UpdateKeys()
     {
         if (_holesByPlace.Length != 9) return;
-        foreach (var side in new[] { ZOL.Player.BLUE, ZOL.Player.RED })
+        foreach (var side in Sides)
         {
             var keys = ControlsOf(side);
             var keypad = side == ZOL.Player.BLUE ? BlueKeypad : RedKeypad;
