@@ -32,7 +32,7 @@ public static class KnivesScene
     const int ICON_SLOTS = 8;
     static readonly Vector2 LivesPosition = new(150, -36);
     const float HEART = 66, HEART_SPACING = 78;
-    static readonly Vector2 LevelPosition = new(0, -170), LevelSize = new(520, 96);
+    static readonly Vector2 LevelPosition = new(0, -118), LevelSize = new(480, 90);
     const float LEVEL_FONT = 66;
     static readonly Vector2 BadgePosition = new(392, 40), BadgeSize = new(120, 120);
 
@@ -266,7 +266,7 @@ public static class KnivesScene
         lives = livesNode.AddComponent<Lives>();
 
         level = Theme.Label(canvas, blue ? "BlueLevel" : "RedLevel", "", LEVEL_FONT, new Color(1, 1, 1, 0), bold: true)
-            .At(new Vector2(blue ? 0.25f : 0.75f, 1), LevelPosition, LevelSize);
+            .At(new Vector2(blue ? 0.21f : 0.79f, 1), LevelPosition, LevelSize);
         level.ShadowColor = Theme.Shadow;
         level.Wrap = false;
 
