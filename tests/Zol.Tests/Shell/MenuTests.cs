@@ -218,6 +218,9 @@ public sealed class MenuTests : ShellFixture
         OpenMenu();
         string locked = GameCatalogue.Games[^1].Id;
         Assert.False(Find<GameThumb>(locked).Node.ActiveSelf);
+        // The secret game is the catalogue's last: scroll down to it.
+        Menu.thumbsScrollRect!.VerticalNormalizedPosition = 0f;
+        Host.Step(2);
         Press("LockedThumb");
         Assert.Equal([ZOL.FACEBOOK_URL], Host.OpenedUrls);
         Assert.True(Database.Settings.GetBool(SettingsFile.FB_LIKED, false));

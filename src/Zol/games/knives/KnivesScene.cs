@@ -59,9 +59,8 @@ public static class KnivesScene
     public static void Build()
     {
         var shell = GameSceneShell.Create(GameIds.KNIVES, FIELD_HALF_HEIGHT, ZOL.HexToColor("15122a"));
-        var fit = shell.Camera.Node.AddComponent<FieldCamera>();
-        fit.HalfWidth = FIELD_HALF_WIDTH;
-        fit.HalfHeight = FIELD_HALF_HEIGHT;
+        // The field stays whole in every window shape.
+        shell.CameraFit.FieldHalfSize = new Vector2(FIELD_HALF_WIDTH, FIELD_HALF_HEIGHT);
 
         var back = new Node("Hall").AddComponent<CustomRenderer>();
         back.SortingOrder = ORDER_BACK;

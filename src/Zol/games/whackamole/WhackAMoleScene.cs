@@ -67,9 +67,8 @@ public static class WhackAMoleScene
     public static void Build()
     {
         var shell = GameSceneShell.Create(GameIds.WHACK_A_MOLE, FIELD_HALF_HEIGHT, LawnBottom);
-        var fit = shell.Camera.Node.AddComponent<FieldCamera>();
-        fit.HalfWidth = FIELD_HALF_WIDTH;
-        fit.HalfHeight = FIELD_HALF_HEIGHT;
+        // The field stays whole in every window shape.
+        shell.CameraFit.FieldHalfSize = new Vector2(FIELD_HALF_WIDTH, FIELD_HALF_HEIGHT);
 
         var lawn = new Node("Lawn");
         var grass = new Node("Grass", lawn).AddComponent<CustomRenderer>();
