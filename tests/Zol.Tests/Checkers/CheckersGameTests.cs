@@ -283,21 +283,23 @@ public sealed class CheckersGameTests : GameFixture
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     [InlineData(960, 540)]
-    public void The_whole_board_and_both_panels_are_on_screen_in_every_window_shape(int width, int height)
+    [InlineData(1000, 1000)]
+    public void In_every_window_shape_the_whole_board_and_both_panels_are_on_screen(int width, int height)
     {
-        Start(BLUE);
         Host.Resize(width, height);
-        Host.Step(3);
+        Start(BLUE);
         var screen = new Rect(0, 0, width, height);
         var board = Host.Engine.Find<CheckersLayout>()!.Node.RectOf().ScreenRect;
         Assert.True(screen.Contains(board.min) && screen.Contains(board.max), $"board {board} off {screen}");
+        var turnSwitch = Host.Engine.Find<CheckersTurnSwitch>()!.Node.RectOf().ScreenRect;
+        Assert.False(turnSwitch.Overlaps(board), $"the turn switch {turnSwitch} covers the board {board}");
         foreach (var panel in Host.Engine.FindAll<CheckersSidePanel>())
         {
             var r = panel.Node.RectOf().ScreenRect;
             Assert.True(screen.Contains(r.min) && screen.Contains(r.max), $"{panel.Player} panel {r} off {screen}");
             Assert.False(r.Overlaps(board), $"{panel.Player} panel {r} covers the board {board}");
         }
-        // Taps still land on the discs.
+        // Taps land on the discs.
         Tap(DiscAt(3, 2));
         Assert.Equal(2, Game.markers.Count);
     }
