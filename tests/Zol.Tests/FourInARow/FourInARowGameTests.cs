@@ -10,8 +10,7 @@ public sealed class FourInARowGameTests : GameFixture
 {
     const ZOL.Player BLUE = ZOL.Player.BLUE, RED = ZOL.Player.RED;
 
-    /// <summary>Thirty drops, either side first, that never make four.</summary>
-    const string DRAW = "014243405001113103332524225545";
+    const string DRAW = FourInARowScript.DRAW;
 
     FourInARow Game => Game<FourInARow>();
     TurnSystem Turns => Flow.TurnSystem!;
