@@ -9,6 +9,7 @@ namespace ZolTests.CheckersTests;
 /// <summary>The checkers scene played through its discs, markers and keys on the headless host.</summary>
 public sealed class CheckersGameTests : GameFixture
 {
+    const string GAME = GameIds.CHECKERS;
     const string EMPTY = "........";
     const ZOL.Player BLUE = ZOL.Player.BLUE, RED = ZOL.Player.RED;
 
@@ -288,6 +289,30 @@ public sealed class CheckersGameTests : GameFixture
     {
         Host.Resize(width, height);
         Start(BLUE);
+        AssertAllOnScreen(width, height);
+        // Taps land on the discs.
+        Tap(DiscAt(3, 2));
+        Assert.Equal(2, Game.markers.Count);
+    }
+
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    public void A_window_resized_mid_move_keeps_the_board_whole_and_the_move_lands(int width, int height)
+    {
+        Start(BLUE);
+        Tap(DiscAt(3, 2));
+        TapMarker(4, 3);
+        Host.Resize(width, height);
+        Host.Run(0.6f);
+        AssertAllOnScreen(Screen.width, Screen.height);
+        Assert.Equal(Game.getDiscPosition(4, 3), PlaceOf(DiscAt(4, 3)));
+        Tap(DiscAt(4, 5));
+        Assert.Equal(["3,4", "5,4"], MarkerSquares());
+    }
+
+    void AssertAllOnScreen(int width, int height)
+    {
         var screen = new Rect(0, 0, width, height);
         var board = Host.Engine.Find<CheckersLayout>()!.Node.RectOf().ScreenRect;
         Assert.True(screen.Contains(board.min) && screen.Contains(board.max), $"board {board} off {screen}");
@@ -299,8 +324,39 @@ public sealed class CheckersGameTests : GameFixture
             Assert.True(screen.Contains(r.min) && screen.Contains(r.max), $"{panel.Player} panel {r} off {screen}");
             Assert.False(r.Overlaps(board), $"{panel.Player} panel {r} covers the board {board}");
         }
-        // Taps land on the discs.
-        Tap(DiscAt(3, 2));
-        Assert.Equal(2, Game.markers.Count);
+    }
+
+    [Fact]
+    public void Two_players_at_the_keys_play_a_whole_match_to_its_game_over_window()
+    {
+        Start(BLUE);
+        Assert.True(PlayMatch(900), "the match should reach its game-over window");
+        var result = Assert.Single(App.CompletedGames);
+        Assert.NotEqual(ZOL.Player.NONE, result.Winner);
+        // The loser has no disc left, or none that can move.
+        var loser = PlayerUtil.GetOther(result.Winner);
+        Assert.True(Game.rules!.board.discsOf(loser).All(d => Game.rules.board.analyze(d).Count == 0));
+        Host.Run(2f);
+        Assert.Single(App.CompletedGames);
+    }
+
+    /// <summary>
+    /// Plays with a scripted player on each side, through their keys, until the game-over window shows or the
+    /// game time runs out; <paramref name="skip"/> leaves a side out of some frames (a slower player).
+    /// </summary>
+    bool PlayMatch(float seconds, Func<ZOL.Player, int, bool>? skip = null)
+    {
+        var driver = new ScriptDriver(Host);
+        var players = new[] { (BLUE, ScriptedPlayers.For(GAME)), (RED, ScriptedPlayers.For(GAME)) };
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            if (GameOverWindowShown) return true;
+            if (Flow.IsInGame())
+                foreach (var (side, script) in players)
+                    if (skip?.Invoke(side, frame) != true) script.Act(driver, side);
+            Host.Step(1);
+            driver.EndFrame();
+        }
+        return GameOverWindowShown;
     }
 }

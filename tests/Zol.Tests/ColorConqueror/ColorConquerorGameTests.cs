@@ -7,6 +7,7 @@ namespace ZolTests.ColorConquerorTests;
 /// <summary>The colour conqueror scene played through its circles and both sides' keys on the headless host.</summary>
 public sealed class ColorConquerorGameTests : GameFixture
 {
+    const string GAME = GameIds.COLOUR_CONQUEROR;
     const ZOL.Player BLUE = ZOL.Player.BLUE, RED = ZOL.Player.RED;
 
     ColorConqueror Game => Game<ColorConqueror>();
@@ -231,5 +232,38 @@ public sealed class ColorConquerorGameTests : GameFixture
     public void The_wide_window_shrink_follows_the_shape_not_the_pixels(int width, int height, float factor)
     {
         Assert.Equal(factor, ColorConqueror.wideScreenFactor(width, height), 4);
+    }
+
+    [Fact]
+    public void Two_players_at_the_keys_play_to_the_end_the_quicker_one_wins_and_the_result_counts_once()
+    {
+        Start(() => new ColorConquerorBoard(1, new Random(7)));
+        // Red sits out every third frame.
+        Assert.True(PlayMatch(120, (side, frame) => side == RED && frame % 3 == 0), "the match should reach its game-over window");
+        var result = Assert.Single(App.CompletedGames);
+        Assert.Equal(BLUE, result.Winner);
+        Assert.Equal(12, Game.blueCircles);
+        Host.Run(2f);
+        Assert.Single(App.CompletedGames);
+    }
+
+    /// <summary>
+    /// Plays with a scripted player on each side, through their keys, until the game-over window shows or the
+    /// game time runs out; <paramref name="skip"/> leaves a side out of some frames (a slower player).
+    /// </summary>
+    bool PlayMatch(float seconds, Func<ZOL.Player, int, bool>? skip = null)
+    {
+        var driver = new ScriptDriver(Host);
+        var players = new[] { (BLUE, ScriptedPlayers.For(GAME)), (RED, ScriptedPlayers.For(GAME)) };
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            if (GameOverWindowShown) return true;
+            if (Flow.IsInGame())
+                foreach (var (side, script) in players)
+                    if (skip?.Invoke(side, frame) != true) script.Act(driver, side);
+            Host.Step(1);
+            driver.EndFrame();
+        }
+        return GameOverWindowShown;
     }
 }

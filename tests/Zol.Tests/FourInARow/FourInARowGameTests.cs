@@ -8,6 +8,7 @@ namespace ZolTests.FourInARowTests;
 /// <summary>The four-in-a-row scene played through its column buttons and keys on the headless host.</summary>
 public sealed class FourInARowGameTests : GameFixture
 {
+    const string GAME = GameIds.FOUR_IN_A_ROW;
     const ZOL.Player BLUE = ZOL.Player.BLUE, RED = ZOL.Player.RED;
 
     const string DRAW = FourInARowScript.DRAW;
@@ -236,19 +237,22 @@ public sealed class FourInARowGameTests : GameFixture
         Assert.Equal(FourInARow.FIRST_ROW_Y, disc.Node.LocalPosition.Y, 2);
     }
 
-    [Fact]
-    public void A_window_resized_mid_game_keeps_the_games_shape_and_play_goes_on()
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    public void A_window_resized_mid_game_keeps_the_board_whole_and_play_goes_on(int width, int height)
     {
         Start(BLUE);
         ClickColumn(1);
-        Host.Resize(2560, 1080);
+        Host.Resize(width, height);
         Host.Step(3);
-        // The scene keeps the shape it started with, so the board keeps its scale.
-        Assert.Equal(16f / 9f, (float)Screen.width / Screen.height, 2);
-        Assert.Equal(0.7f, Game.table!.LocalScale.X, 4);
+        // Whatever drawing area the window now gives the scene, the board follows its shape.
+        Assert.Equal(0.7f * FourInARow.wideScreenFactor(Screen.width, Screen.height), Game.table!.LocalScale.X, 4);
         AssertAllOnScreen(Screen.width, Screen.height);
         ClickColumn(1);
         Assert.Equal(2, Game.columns[1].discCount);
+        Host.Run(1f);
+        Assert.Equal(FourInARow.ROW_STEP + FourInARow.FIRST_ROW_Y, Game.discsTable[1, 1]!.Node.LocalPosition.Y, 2);
     }
 
     void AssertAllOnScreen(int width, int height)
@@ -266,5 +270,36 @@ public sealed class FourInARowGameTests : GameFixture
             Assert.True(screen.Contains(r.min) && screen.Contains(r.max), $"{panel.Player} panel {r} off {screen}");
             Assert.False(r.Overlaps(board), $"{panel.Player} panel {r} covers the board {board}");
         }
+    }
+
+    [Fact]
+    public void Two_players_at_the_keys_fill_the_board_to_a_draw_and_the_result_counts_once()
+    {
+        Start(BLUE);
+        Assert.True(PlayMatch(120), "the match should reach its game-over window");
+        Assert.Equal(30, Game.totalDiscsCount);
+        Assert.Equal(ZOL.Player.NONE, Assert.Single(App.CompletedGames).Winner);
+        Host.Run(2f);
+        Assert.Single(App.CompletedGames);
+    }
+
+    /// <summary>
+    /// Plays with a scripted player on each side, through their keys, until the game-over window shows or the
+    /// game time runs out; <paramref name="skip"/> leaves a side out of some frames (a slower player).
+    /// </summary>
+    bool PlayMatch(float seconds, Func<ZOL.Player, int, bool>? skip = null)
+    {
+        var driver = new ScriptDriver(Host);
+        var players = new[] { (BLUE, ScriptedPlayers.For(GAME)), (RED, ScriptedPlayers.For(GAME)) };
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            if (GameOverWindowShown) return true;
+            if (Flow.IsInGame())
+                foreach (var (side, script) in players)
+                    if (skip?.Invoke(side, frame) != true) script.Act(driver, side);
+            Host.Step(1);
+            driver.EndFrame();
+        }
+        return GameOverWindowShown;
     }
 }
