@@ -340,6 +340,32 @@ public sealed class CheckersGameTests : GameFixture
         Assert.Single(App.CompletedGames);
     }
 
+
+    public static TheoryData<string> Languages => new(ShellScenes.LanguageFiles);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_of_the_scene_and_its_instructions_fits_in_every_language(string lang)
+    {
+        Database.Settings.SetString(SettingsFile.LANG, lang);
+        Database.Settings.Write();
+        LocalizationManager.LoadFile("Langs/" + lang);
+        OpenGame(GAME);
+        Host.Run(1f);
+        var spilling = new List<string>();
+        void Look() => spilling.AddRange(AllNodes()
+            .Where(n => n.ActiveInHierarchy)
+            .Select(n => n.GetComponent<Text>())
+            .OfType<Text>()
+            .Where(t => t.text.Length > 0 && !t.Fits)
+            .Select(t => $"{t.Node.Parent?.Name}/{t.Node.Name}: \"{t.text}\""));
+        Look();
+        ChooseTwoPlayers();
+        Host.Run(0.5f);
+        Look();
+        Assert.Empty(spilling);
+    }
+
     /// <summary>
     /// Plays with a scripted player on each side, through their keys, until the game-over window shows or the
     /// game time runs out; <paramref name="skip"/> leaves a side out of some frames (a slower player).

@@ -11,13 +11,14 @@ namespace Zol;
 public static class CheckersScene
 {
     // Layout in canvas units (1920 × 1080 at 16:9); the board's room is CheckersLayout's.
-    static readonly Vector2 PanelSize = new(400, 720);
+    static readonly Vector2 PanelSize = new(420, 720);
     /// <summary>The panels sit a little low, clear of the pause buttons in the top corners.</summary>
     const float PANEL_Y = -50;
     const float PANEL_MARGIN = 15;
     static readonly Vector2 TurnSwitchSize = new(2 * TurnSystem.moveByX + 24, 84);
-    const float KEY_SIZE = 90;
-    const float MAIN_KEY_SIZE = 118;
+    const float KEY_SIZE = 86;
+    const float KEY_STEP = 92;
+    const float MAIN_KEY_SIZE = 110;
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -147,8 +148,11 @@ public static class CheckersScene
         button.PressScale = false;
 
         var glow = UI.CreateNode(node, "Glow", active: false);
-        glow.RectOf().Place(Center, Vector2.Zero, new Vector2(CheckersArt.CELL * 1.12f, CheckersArt.CELL * 1.12f));
-        glow.AddComponent<DiscGlow>().Color = Color.White;
+        // From the disc's rim out to the square's edge.
+        glow.RectOf().Place(Center, Vector2.Zero, new Vector2(CheckersArt.CELL * 1.1f, CheckersArt.CELL * 1.1f));
+        var discGlow = glow.AddComponent<DiscGlow>();
+        discGlow.Color = Color.White;
+        discGlow.DiscFraction = Checkers.DISC_FRACTION / 1.1f;
 
         var crown = UI.CreateNode(node, "Crown", active: false);
         crown.RectOf().Place(Center, new Vector2(0, 2), new Vector2(CheckersArt.CELL * 0.62f, CheckersArt.CELL * 0.62f));
@@ -212,7 +216,9 @@ public static class CheckersScene
 
         var glow = UI.CreateNode(panelNode, "Glow", active: false);
         glow.RectOf().Place(Center, new Vector2(0, 175), new Vector2(200, 200));
-        glow.AddComponent<DiscGlow>().Color = color;
+        var panelGlow = glow.AddComponent<DiscGlow>();
+        panelGlow.Color = color;
+        panelGlow.DiscFraction = 0.7f;
         var disc = UI.CreateNode(panelNode, "Disc");
         disc.RectOf().Place(Center, new Vector2(0, 175), new Vector2(140, 140));
         var discImage = disc.AddComponent<Image>();
@@ -240,12 +246,13 @@ public static class CheckersScene
         script.Game = game;
         script.TurnMarker = turnMarker;
         script.Glow = glow;
-        const float PAD_X = -62;
-        script.UpButton = KeyButton(pad, "Up", new Vector2(PAD_X, 96), CheckersKeyIcon.Kind.Up, keys, keys.Up, color, GamepadButton.DPadUp, () => cursor.Move(player, -1, 0));
-        script.LeftButton = KeyButton(pad, "Left", new Vector2(PAD_X - 96, 0), CheckersKeyIcon.Kind.Left, keys, keys.Left, color, GamepadButton.DPadLeft, () => cursor.Move(player, 0, -1));
-        script.RightButton = KeyButton(pad, "Right", new Vector2(PAD_X + 96, 0), CheckersKeyIcon.Kind.Right, keys, keys.Right, color, GamepadButton.DPadRight, () => cursor.Move(player, 0, 1));
-        script.DownButton = KeyButton(pad, "Down", new Vector2(PAD_X, -96), CheckersKeyIcon.Kind.Down, keys, keys.Down, color, GamepadButton.DPadDown, () => cursor.Move(player, 1, 0));
-        script.MainButton = KeyButton(pad, "Tap", new Vector2(PAD_X + 96 + 124, 0), CheckersKeyIcon.Kind.Tap, keys, keys.Main, color, GamepadButton.A, () => cursor.Act(player), MAIN_KEY_SIZE);
+        // A cross of four move keys, and the main key beside it.
+        const float PAD_X = -58;
+        script.UpButton = KeyButton(pad, "Up", new Vector2(PAD_X, KEY_STEP), CheckersKeyIcon.Kind.Up, keys, keys.Up, color, GamepadButton.DPadUp, () => cursor.Move(player, -1, 0));
+        script.LeftButton = KeyButton(pad, "Left", new Vector2(PAD_X - KEY_STEP, 0), CheckersKeyIcon.Kind.Left, keys, keys.Left, color, GamepadButton.DPadLeft, () => cursor.Move(player, 0, -1));
+        script.RightButton = KeyButton(pad, "Right", new Vector2(PAD_X + KEY_STEP, 0), CheckersKeyIcon.Kind.Right, keys, keys.Right, color, GamepadButton.DPadRight, () => cursor.Move(player, 0, 1));
+        script.DownButton = KeyButton(pad, "Down", new Vector2(PAD_X, -KEY_STEP), CheckersKeyIcon.Kind.Down, keys, keys.Down, color, GamepadButton.DPadDown, () => cursor.Move(player, 1, 0));
+        script.MainButton = KeyButton(pad, "Tap", new Vector2(PAD_X + KEY_STEP + 116, 0), CheckersKeyIcon.Kind.Tap, keys, keys.Main, color, GamepadButton.A, () => cursor.Act(player), MAIN_KEY_SIZE);
         return room;
     }
 

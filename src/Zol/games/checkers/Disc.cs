@@ -163,19 +163,27 @@ public sealed class MoveMarkerGlyph : Graphic
     }
 }
 
-/// <summary>A soft pulsing ring around the disc whose markers are shown.</summary>
+/// <summary>A soft pulsing halo around the disc whose markers are shown, outside its rim (the disc stays clear).</summary>
 public sealed class DiscGlow : Graphic
 {
+    /// <summary>The disc's radius as a fraction of this glow's half size.</summary>
+    public float DiscFraction { get; set; } = 0.8f;
+
     public DiscGlow() => RaycastTarget = false;
 
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        float radius = MathF.Min(r.width, r.height) / 2;
+        float outer = MathF.Min(r.width, r.height) / 2;
+        float inner = outer * DiscFraction;
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.time * 6f);
         var c = DrawColor;
-        for (int k = 4; k >= 1; k--)
-            p.FillCircle(r.center, radius * (0.9f + 0.07f * k), c with { a = c.a * (0.10f + 0.05f * pulse) });
-        p.StrokeCircle(r.center, radius * 0.93f, 5f, c with { a = c.a * (0.8f + 0.2f * pulse) });
+        const int LAYERS = 4;
+        for (int k = 0; k < LAYERS; k++)
+        {
+            float from = inner + (outer - inner) * k / LAYERS, to = inner + (outer - inner) * (k + 1) / LAYERS;
+            p.FillRing(r.center, from, to, c with { a = c.a * (0.55f - 0.12f * k) * (0.7f + 0.3f * pulse) });
+        }
+        p.StrokeCircle(r.center, inner, 4f, c with { a = c.a * (0.85f + 0.15f * pulse) });
     }
 }

@@ -18,8 +18,8 @@ public static class ColorConquerorGallery
 /// <summary>Taps as two players would: each side turns a circle of the other colour, at its own pace.</summary>
 public sealed class ColorConquerorDemo : Component
 {
-    const float BLUE_PACE = 0.42f;
-    const float RED_PACE = 0.55f;
+    const float BLUE_PACE = 0.55f;
+    const float RED_PACE = 0.62f;
     readonly Random _random = new(4);
 
     protected override void Start()

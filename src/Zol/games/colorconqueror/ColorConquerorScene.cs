@@ -20,11 +20,12 @@ public static class ColorConquerorScene
     const float BOARD_Y = -40;
     static readonly Vector2 ScoreBarSize = new(640, 56);
     const float SCORE_BAR_TOP = 26;
-    static readonly Vector2 PanelSize = new(400, 700);
+    static readonly Vector2 PanelSize = new(420, 700);
     const float PANEL_Y = -50;
     const float PANEL_MARGIN = 15;
-    const float KEY_SIZE = 90;
-    const float MAIN_KEY_SIZE = 118;
+    const float KEY_SIZE = 86;
+    const float KEY_STEP = 92;
+    const float MAIN_KEY_SIZE = 110;
     /// <summary>The largest grid (four cells across) on its plate: what the panels must leave room for.</summary>
     static readonly float LargestPlate = 4 * CELL + 3 * SPACING + 2 * PLATE_PADDING;
 
@@ -171,12 +172,13 @@ public static class ColorConquerorScene
         script.Player = player;
         script.Game = game;
         script.Count = count;
-        const float PAD_X = -62;
-        script.UpButton = KeyButton(pad, "Up", new Vector2(PAD_X, 96), ColorConquerorKeyIcon.Kind.Up, keys, keys.Up, color, GamepadButton.DPadUp, () => cursor.Move(player, -1, 0));
-        script.LeftButton = KeyButton(pad, "Left", new Vector2(PAD_X - 96, 0), ColorConquerorKeyIcon.Kind.Left, keys, keys.Left, color, GamepadButton.DPadLeft, () => cursor.Move(player, 0, -1));
-        script.RightButton = KeyButton(pad, "Right", new Vector2(PAD_X + 96, 0), ColorConquerorKeyIcon.Kind.Right, keys, keys.Right, color, GamepadButton.DPadRight, () => cursor.Move(player, 0, 1));
-        script.DownButton = KeyButton(pad, "Down", new Vector2(PAD_X, -96), ColorConquerorKeyIcon.Kind.Down, keys, keys.Down, color, GamepadButton.DPadDown, () => cursor.Move(player, 1, 0));
-        script.MainButton = KeyButton(pad, "Flip", new Vector2(PAD_X + 96 + 124, 0), ColorConquerorKeyIcon.Kind.Flip, keys, keys.Main, color, GamepadButton.A, () => cursor.Flip(player), MAIN_KEY_SIZE);
+        // A cross of four move keys, and the main key beside it.
+        const float PAD_X = -58;
+        script.UpButton = KeyButton(pad, "Up", new Vector2(PAD_X, KEY_STEP), ColorConquerorKeyIcon.Kind.Up, keys, keys.Up, color, GamepadButton.DPadUp, () => cursor.Move(player, -1, 0));
+        script.LeftButton = KeyButton(pad, "Left", new Vector2(PAD_X - KEY_STEP, 0), ColorConquerorKeyIcon.Kind.Left, keys, keys.Left, color, GamepadButton.DPadLeft, () => cursor.Move(player, 0, -1));
+        script.RightButton = KeyButton(pad, "Right", new Vector2(PAD_X + KEY_STEP, 0), ColorConquerorKeyIcon.Kind.Right, keys, keys.Right, color, GamepadButton.DPadRight, () => cursor.Move(player, 0, 1));
+        script.DownButton = KeyButton(pad, "Down", new Vector2(PAD_X, -KEY_STEP), ColorConquerorKeyIcon.Kind.Down, keys, keys.Down, color, GamepadButton.DPadDown, () => cursor.Move(player, 1, 0));
+        script.MainButton = KeyButton(pad, "Flip", new Vector2(PAD_X + KEY_STEP + 116, 0), ColorConquerorKeyIcon.Kind.Flip, keys, keys.Main, color, GamepadButton.A, () => cursor.Flip(player), MAIN_KEY_SIZE);
         return room;
     }
 
