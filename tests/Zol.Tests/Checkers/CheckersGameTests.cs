@@ -203,6 +203,24 @@ public sealed class CheckersGameTests : GameFixture
     }
 
     [Fact]
+    public void Leaving_in_the_middle_of_a_chain_ends_it_with_the_scene()
+    {
+        Start(BLUE, Chain);
+        Tap(DiscAt(4, 1));
+        TapMarker(2, 7);
+        Host.Run(0.5f);
+        Assert.True(Game.moveActionRunning);
+        PauseByKey();
+        Press("Menu");
+        Host.Step(3);
+        Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
+        Assert.Null(Checkers.instance);
+        // The hops that were left never come back to a scene that is gone.
+        Host.Run(2f);
+        Assert.Empty(App.CompletedGames);
+    }
+
+    [Fact]
     public void Taking_the_last_disc_wins_and_the_window_follows_two_seconds_later()
     {
         Start(BLUE, EMPTY, EMPTY, EMPTY, "....r...", "...b....", EMPTY, EMPTY, EMPTY);

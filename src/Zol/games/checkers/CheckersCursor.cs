@@ -64,7 +64,9 @@ public sealed class CheckersCursor : Component
         // A new turn starts the cursor where that side left it; within a turn it glides.
         _shownAt = _shownFor == side ? Vector2.Lerp(_shownAt, target, Mathf.Clamp01(GLIDE_SPEED * Time.deltaTime)) : target;
         _shownFor = side;
-        Glyph.Node.LocalPosition = new Vector3(_shownAt, 0);
+        var at = new Vector3(_shownAt, 0);
+        // Set only when it moves: every transform change makes the engine recompute the transforms.
+        if (Glyph.Node.LocalPosition != at) Glyph.Node.LocalPosition = at;
         Glyph.Color = side == ZOL.Player.BLUE ? ZOL.BlueColor : ZOL.RedColor;
     }
 

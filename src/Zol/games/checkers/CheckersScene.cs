@@ -337,13 +337,20 @@ public sealed class CheckersLayout : Component
             Node.LocalScale = new Vector3(s, s, 1);
         }
         float half = designed * s / 2;
-        foreach (var (room, side) in new[] { (BlueRoom, -1f), (RedRoom, 1f) })
-        {
-            if (room == null) continue;
-            // From the window's edge to the board's edge, the whole height.
-            room.RectOf().Set(new Vector2(side < 0 ? 0 : 0.5f, 0), new Vector2(side < 0 ? 0.5f : 1, 1), new Vector2(0.5f, 0.5f),
-                new Vector2(side * half / 2, 0), new Vector2(-half, 0));
-        }
+        if (BlueRoom != null) PlaceRoom(BlueRoom, -1f, half);
+        if (RedRoom != null) PlaceRoom(RedRoom, 1f, half);
+    }
+
+    /// <summary>From the window's edge to the board's edge, the whole height (set only when it changes: a
+    /// layout change makes the engine recompute every transform).</summary>
+    static void PlaceRoom(Node room, float side, float half)
+    {
+        var rect = room.RectOf();
+        var min = new Vector2(side < 0 ? 0 : 0.5f, 0);
+        var position = new Vector2(side * half / 2, 0);
+        var size = new Vector2(-half, 0);
+        if (rect.AnchorMin == min && rect.AnchoredPosition == position && rect.SizeDelta == size) return;
+        rect.Set(min, new Vector2(side < 0 ? 0.5f : 1, 1), new Vector2(0.5f, 0.5f), position, size);
     }
 }
 
@@ -471,11 +478,24 @@ public sealed class CheckersBackdropDecor : Graphic
 {
     public CheckersBackdropDecor() => RaycastTarget = false;
 
+    const float POOL_REACH = 1.14f;
+    static Texture? _pool;
+
+    /// <summary>White light fading from the middle to nothing at the edge: up to 0.13 opaque.</summary>
+    static Texture Pool => _pool ??= Texture.Paint(128, 128, (x, y) =>
+    {
+        float dx = (x + 0.5f) / 64f - 1, dy = (y + 0.5f) / 64f - 1;
+        float q = MathF.Sqrt(dx * dx + dy * dy) * POOL_REACH;
+        return new Color(1, 1, 1, 0.016f * Math.Clamp((POOL_REACH - q) / 0.08f, 0f, 8f));
+    }, "checkers:pool");
+
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        for (int i = 8; i >= 1; i--)
-            p.FillEllipse(new Vector2(r.center.X, r.center.Y - 50), new Vector2(640, 560) * (0.5f + 0.08f * i), new Color(1, 1, 1, 0.016f));
+        // The pool of light is one soft texture: eight stacked translucent ellipses cost a software renderer
+        // several screens of blending a frame.
+        var pool = new Vector2(640, 560) * 2 * POOL_REACH;
+        p.DrawTexture(Pool, new Rect(r.center.X - pool.X / 2, r.center.Y - 50 - pool.Y / 2, pool.X, pool.Y), Color.White);
         // A loose chequer of big tilted tiles fading towards the middle.
         const float TILE = 150;
         for (int k = 0; k < 10; k++)

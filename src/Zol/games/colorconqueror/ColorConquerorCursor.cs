@@ -60,7 +60,9 @@ public sealed class ColorConquerorCursor : Component
             int s = (int)side;
             _shownAt[s] = _placed[s] ? Vector2.Lerp(_shownAt[s], target, Mathf.Clamp01(GLIDE_SPEED * Time.deltaTime)) : target;
             _placed[s] = true;
-            glyph.Node.LocalPosition = new Vector3(_shownAt[s], 0);
+            var at = new Vector3(_shownAt[s], 0);
+            // Set only when it moves: every transform change makes the engine recompute the transforms.
+            if (glyph.Node.LocalPosition != at) glyph.Node.LocalPosition = at;
         }
     }
 }

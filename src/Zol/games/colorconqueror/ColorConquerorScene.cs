@@ -210,8 +210,19 @@ public sealed class ColorConquerorRooms : Component
         if (Game?.boardRoot == null) return;
         float half = PlateWidth * Game.boardRoot.LocalScale.X / 2;
         foreach (var (room, side) in new[] { (BlueRoom, -1f), (RedRoom, 1f) })
-            room?.RectOf().Set(new Vector2(side < 0 ? 0 : 0.5f, 0), new Vector2(side < 0 ? 0.5f : 1, 1), new Vector2(0.5f, 0.5f),
-                new Vector2(side * half / 2, 0), new Vector2(-half, 0));
+            if (room != null) PlaceRoom(room, side, half);
+    }
+
+    /// <summary>From the window's edge to the board's edge, the whole height (set only when it changes: a
+    /// layout change makes the engine recompute every transform).</summary>
+    static void PlaceRoom(Node room, float side, float half)
+    {
+        var rect = room.RectOf();
+        var min = new Vector2(side < 0 ? 0 : 0.5f, 0);
+        var position = new Vector2(side * half / 2, 0);
+        var size = new Vector2(-half, 0);
+        if (rect.AnchorMin == min && rect.AnchoredPosition == position && rect.SizeDelta == size) return;
+        rect.Set(min, new Vector2(side < 0 ? 0.5f : 1, 1), new Vector2(0.5f, 0.5f), position, size);
     }
 }
 
@@ -332,11 +343,24 @@ public sealed class ColorConquerorBackdropDecor : Graphic
 {
     public ColorConquerorBackdropDecor() => RaycastTarget = false;
 
+    const float POOL_REACH = 1.14f;
+    static Texture? _pool;
+
+    /// <summary>White light fading from the middle to nothing at the edge: up to 0.13 opaque.</summary>
+    static Texture Pool => _pool ??= Texture.Paint(128, 128, (x, y) =>
+    {
+        float dx = (x + 0.5f) / 64f - 1, dy = (y + 0.5f) / 64f - 1;
+        float q = MathF.Sqrt(dx * dx + dy * dy) * POOL_REACH;
+        return new Color(1, 1, 1, 0.016f * Math.Clamp((POOL_REACH - q) / 0.08f, 0f, 8f));
+    }, "colorconqueror:pool");
+
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        for (int i = 8; i >= 1; i--)
-            p.FillEllipse(new Vector2(r.center.X, r.center.Y - 40), new Vector2(560, 520) * (0.5f + 0.08f * i), new Color(1, 1, 1, 0.016f));
+        // The pool of light is one soft texture: eight stacked translucent ellipses cost a software renderer
+        // several screens of blending a frame.
+        var pool = new Vector2(560, 520) * 2 * POOL_REACH;
+        p.DrawTexture(Pool, new Rect(r.center.X - pool.X / 2, r.center.Y - 40 - pool.Y / 2, pool.X, pool.Y), Color.White);
         (float x, float y, float radius)[] spots = [(0.04f, 0.18f, 260), (0.12f, 0.86f, 140), (0.2f, 0.5f, 60)];
         foreach (var (x, y, radius) in spots)
         {
