@@ -285,6 +285,28 @@ public sealed class CheckersGameTests : GameFixture
     }
 
     [Fact]
+    public void A_gamepad_per_side_and_the_mouse_move_the_cursor_too()
+    {
+        Start(BLUE);
+        // The mouse over a square puts the cursor of the side in turn there.
+        Host.PointerMove(Game.checkersTable[5, 2].Node.RectOf().ScreenCenter);
+        Host.Step(2);
+        Assert.Equal(new IntPair(5, 2), Cursor.SquareOf(BLUE));
+        // Blue's pad (the first) walks and taps; red's does nothing on blue's turn.
+        Host.PressGamepadButton(0, GamepadButton.DPadUp);
+        Host.Step(3);
+        Host.PressGamepadButton(0, GamepadButton.DPadUp);
+        Host.Step(3);
+        Assert.Equal(new IntPair(3, 2), Cursor.SquareOf(BLUE));
+        Host.PressGamepadButton(1, GamepadButton.A);
+        Host.Step(3);
+        Assert.Empty(Game.markers);
+        Host.PressGamepadButton(0, GamepadButton.A);
+        Host.Step(3);
+        Assert.Same(DiscAt(3, 2), Game.currentlyAnalyzingDisc);
+    }
+
+    [Fact]
     public void Taps_and_keys_outside_play_change_nothing()
     {
         Start(BLUE);

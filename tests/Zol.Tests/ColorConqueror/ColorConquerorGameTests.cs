@@ -159,6 +159,22 @@ public sealed class ColorConquerorGameTests : GameFixture
     }
 
     [Fact]
+    public void Each_sides_gamepad_moves_and_taps_with_its_own_cursor()
+    {
+        Start(() => new ColorConquerorBoard(2, new Random(5)));
+        int redAt = Cursor.CellOf(RED);
+        Host.PressGamepadButton(1, GamepadButton.DPadLeft);
+        Host.Step(3);
+        Assert.Equal(redAt - 1, Cursor.CellOf(RED));
+        var circle = Game.circles[redAt - 1]!;
+        var before = circle.player;
+        Host.PressGamepadButton(1, GamepadButton.A);
+        Host.Step(3);
+        Assert.Equal(PlayerUtil.GetOther(before), circle.player);
+        Assert.Equal(Game.board!.circles[0], Cursor.CellOf(BLUE));
+    }
+
+    [Fact]
     public void In_the_sparse_layout_each_cursor_reaches_every_circle_with_its_keys()
     {
         Start(() => new ColorConquerorBoard(4, new Random(1)));

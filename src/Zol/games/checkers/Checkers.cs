@@ -100,6 +100,13 @@ public class Checkers : MiniGame
             throw new InvalidOperationException("Checkers needs its table, templates and discs container.");
         _tableCreated = true;
         cellSize = table.CellSize.X;
+        // On very wide windows the squares are an eighth of the table's height. The table is exactly eight
+        // squares tall, so both give the same size: the board as a whole is fitted to the window instead.
+        if (Screen.height > 0 && Screen.width / Screen.height > 1)
+        {
+            cellSize = table.Node.RectOf().Size.Y * 0.125f;
+            table.CellSize = new System.Numerics.Vector2(cellSize, cellSize);
+        }
         table.ColumnCount = cols;
         for (int i = 0; i < rows; i++)
             for (int j = 0; j < cols; j++)
