@@ -473,7 +473,7 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
         // Whichever game is last stays hidden until the player has visited the game's page: say they have.
         Database.Settings.SetBool(SettingsFile.FB_LIKED, true);
         StartScene(SceneCatalog.MENU);
-        Press(GameIds.MATH_WARS);
+        PressInCatalogue(GameIds.MATH_WARS);
         Host.RunUntil(() => !Find<SelectChallengeWindow>("ChallengeWindow").IsRolling, 3);
         Settle();
         Press("Accept");

@@ -84,6 +84,20 @@ public class ShellFixture : IDisposable
     /// <summary>Taps a button at its place on screen, as a player would.</summary>
     protected void Press(string buttonName) => Host.Click(ButtonNamed(buttonName));
 
+    /// <summary>Scrolls the menu's catalogue until a game's tile is in view, then taps it.</summary>
+    protected void PressInCatalogue(string id)
+    {
+        var scroll = Engine.Current!.FindAll<ScrollView>().First(s => s.IsActiveAndEnabled && s.Node.Name == "Thumbs");
+        var view = scroll.Node.RectOf().ScreenRect;
+        for (float v = 1f; v >= 0f; v -= 0.05f)
+        {
+            scroll.VerticalNormalizedPosition = v;
+            Host.Step(1);
+            if (view.Contains(ButtonNamed(id).Node.RectOf().ScreenRect.center)) break;
+        }
+        Press(id);
+    }
+
     protected void PressKey(Key key)
     {
         Host.PressKey(key);
