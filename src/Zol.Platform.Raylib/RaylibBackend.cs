@@ -28,10 +28,13 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     static readonly (KeyboardKey raylib, Key key)[] KeyMap = BuildKeyMap();
 
-    public RaylibBackend(string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT)
+    public RaylibBackend(string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, bool multisample = false)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // Multisampling costs far more than it buys on a software renderer: the painter smooths its own edges.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(width, height, title);
         SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         SetExitKey(KeyboardKey.Null);
@@ -409,8 +412,13 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             try { SaveScreenshot(path); Log.Info($"Screenshot written to {path}"); }
             catch (Exception e) { Log.Error($"Screenshot {path} failed: {e.Message}"); }
         }
+        long presenting = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(presenting);
     }
+
+    /// <summary>How long the last frame's swap (and the wait for the display) took.</summary>
+    public TimeSpan LastPresentTime { get; private set; }
 
     string? _screenshotPath;
 

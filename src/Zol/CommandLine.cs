@@ -19,6 +19,10 @@ public sealed class CommandLine
     public int? Pve { get; private set; }
     public ZOL.Player? PlayAs { get; private set; }
     public (int width, int height)? WindowSize { get; private set; }
+    /// <summary>Print frame timings at exit ("--frame-stats").</summary>
+    public bool FrameStats { get; private set; }
+    /// <summary>Ask the window for 4× multisampling ("--msaa"); off by default, the drawing smooths its own edges.</summary>
+    public bool Multisample { get; private set; }
 
     public const string USAGE = """
         Usage: Zol [options]
@@ -34,6 +38,8 @@ public sealed class CommandLine
           --pvp                 start the scene's game for two players at once
           --pve EASY|MEDIUM|HARD  start the scene's game against the computer at once
           --as RED|BLUE         the colour you play with --pve (default BLUE)
+          --frame-stats         print frame times at exit (fps, mean, p50, p99, max, and where the time goes)
+          --msaa                ask for 4x multisampling (off by default)
           --help                show this text
         """;
 
@@ -67,6 +73,8 @@ public sealed class CommandLine
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--pvp": o.Pvp = true; break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--msaa": o.Multisample = true; break;
                 case "--gallery":
                     o.Gallery = true;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.GalleryPage = args[++i];

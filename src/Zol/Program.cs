@@ -54,7 +54,7 @@ public static class Program
     static int Run(CommandLine options, string scene)
     {
         var (width, height) = options.WindowSize ?? (RaylibBackend.DEFAULT_WIDTH, RaylibBackend.DEFAULT_HEIGHT);
-        using var backend = new RaylibBackend(TITLE, width, height);
+        using var backend = new RaylibBackend(TITLE, width, height, options.Multisample);
         // A terminate or interrupt signal ends the game the way its quit button does: the frame finishes, the
         // loop ends, the window closes and the log says goodbye.
         using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -68,6 +68,8 @@ public static class Program
 
         double started = Raylib_cs.Raylib.GetTime();
         bool shot = false;
+        var stats = options.FrameStats ? new FrameStats() : null;
+        double lastFrameAt = started;
         while (!backend.CloseRequested && !Application.QuitRequested)
         {
             double elapsed = Raylib_cs.Raylib.GetTime() - started;
@@ -77,9 +79,17 @@ public static class Program
                 shot = true;
             }
             engine.Frame(Raylib_cs.Raylib.GetFrameTime());
+            if (stats != null)
+            {
+                double now = Raylib_cs.Raylib.GetTime();
+                double render = engine.LastRenderTime.TotalMilliseconds, present = backend.LastPresentTime.TotalMilliseconds;
+                stats.Add(now - started, (now - lastFrameAt) * 1000, engine.LastUpdateTime.TotalMilliseconds, render - present, present);
+                lastFrameAt = now;
+            }
             if (engine.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreenWindow();
             if (options.QuitAfter is { } quit && elapsed >= quit) break;
         }
+        if (stats != null) Console.WriteLine(stats.Summary(scene));
         Log.Info(crashes == 0 ? "Bye." : $"Bye ({crashes} errors logged).");
         Log.CloseFile();
         return 0;

@@ -86,9 +86,16 @@ public sealed class Engine
 
     // ---------- the frame ----------
 
+    /// <summary>How long the last frame's updates (everything before drawing) took.</summary>
+    public TimeSpan LastUpdateTime { get; private set; }
+
+    /// <summary>How long the last frame's drawing took, the backend's presenting included.</summary>
+    public TimeSpan LastRenderTime { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds and renders it.</summary>
     public void Frame(float realDelta, bool render = true)
     {
+        long started = global::System.Diagnostics.Stopwatch.GetTimestamp();
         Current = this;
         float unscaled = Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime);
         Clock.UnscaledDeltaTime = unscaled;
@@ -126,7 +133,10 @@ public sealed class Engine
 
         EndOfFrame();
         foreach (var s in _systems) s.EndFrame();
+        long updated = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        LastUpdateTime = global::System.Diagnostics.Stopwatch.GetElapsedTime(started, updated);
         if (render) Renderer.Render(Backend.Graphics);
+        LastRenderTime = global::System.Diagnostics.Stopwatch.GetElapsedTime(updated);
     }
 
     void Guard(Action action, object who, string what)

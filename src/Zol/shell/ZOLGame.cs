@@ -162,7 +162,8 @@ public class ZOLGame : Component
                 var pool = SelectChallengeWindow.BuildPool();
                 if (pool.Count > 0) App.CurrentChallenge = pool[Random.Shared.Next(pool.Count)];
             }
-            if (launch.Pvp) StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
+            // A game without a computer player starts for two players whatever was asked.
+            if (launch.Pvp || App.CurrentGame?.PveSupported == false) StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
             else StartGame(GameMode.PVE, launch.Pve!.Value, launch.PlayAs ?? ZOL.Player.BLUE);
             return;
         }
