@@ -16,6 +16,11 @@ public class CommandLineTests
         Assert.True(g.Gallery);
         Assert.Equal("Text", g.GalleryPage);
         Assert.Null(CommandLine.Parse(["--gallery", "--quit-after", "1"]).GalleryPage);
+
+        // Frame times and multisampling are asked for; neither is on by default.
+        Assert.Equal((false, false), (o.FrameStats, o.Multisample));
+        var f = CommandLine.Parse(["--frame-stats", "--msaa"]);
+        Assert.Equal((true, true), (f.FrameStats, f.Multisample));
     }
 
     [Theory]

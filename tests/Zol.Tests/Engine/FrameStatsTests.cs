@@ -1,0 +1,33 @@
+namespace ZolTests.EngineTests;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void The_summary_counts_the_frames_after_the_start_and_reads_percentiles_off_them()
+    {
+        var stats = new FrameStats { SkipSeconds = 1 };
+        // A slow first frame at start-up is left out; then 98 frames of 10 ms, one of 20 and one of 40.
+        stats.Add(0.5, 300, 1, 2, 3);
+        for (int i = 0; i < 98; i++) stats.Add(1 + i * 0.01, 10, 1, 2, 7);
+        stats.Add(2.0, 20, 1, 2, 17);
+        stats.Add(2.1, 40, 4, 2, 34);
+        Assert.Equal(100, stats.Count);
+        string row = stats.Summary("Pong");
+        Assert.Contains("frames 100 ", row);
+        Assert.Contains("mean 10.40 ms", row);
+        Assert.Contains("p50 10.00", row);
+        Assert.Contains("p99 20.00", row);
+        Assert.Contains("max 40.00", row);
+        Assert.Contains("over 16.7 ms: 2", row);
+        Assert.Contains("update 1.03", row);
+        Assert.Contains("fps 96.2", row);
+    }
+
+    [Fact]
+    public void No_frames_say_so()
+    {
+        var stats = new FrameStats();
+        stats.Add(0.1, 16, 1, 1, 1);
+        Assert.Equal("frame stats Menu: no frames", stats.Summary("Menu"));
+    }
+}
