@@ -118,6 +118,7 @@ public sealed class UltimateTTTGameTests : GameFixture
         }
 
         Assert.Equal(ZOLGame.GameState.GameOver, Flow.GetState());
+        Assert.Empty(Highlighted);
         var winner = ending == 'D' ? ZOL.Player.NONE : first;
         Assert.Equal(winner, App.CompletedGames.Single().Winner);
         // Clicks after the result change nothing.
@@ -284,6 +285,9 @@ public sealed class UltimateTTTGameTests : GameFixture
         Assert.Equal(Flow.PvePlayer, Game.TurnSystem.Current);
     }
 
+    /// <summary>Waits in real time for a search on its worker to end.</summary>
+    static bool Ends(Task search) => search.Wait(TimeSpan.FromSeconds(5));
+
     void WaitForSearch()
     {
         Assert.True(Host.RunUntil(() => Game.Search != null, 1));
@@ -355,7 +359,7 @@ public sealed class UltimateTTTGameTests : GameFixture
         Host.Run(0.5f);
         Press("RedPause");
         gate.Set();
-        Assert.True(Game.Search!.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(Ends(Game.Search!));
         Host.Run(3f);
         Assert.Equal(before, MarksShown);
         Assert.Equal(computer, Game.TurnSystem!.Current);
@@ -436,7 +440,7 @@ public sealed class UltimateTTTGameTests : GameFixture
             else Assert.Equal(SceneCatalog.MENU, Host.Engine.Scenes.ActiveScene);
 
             gate.Set();
-            Assert.True(search.Wait(TimeSpan.FromSeconds(5)));
+            Assert.True(Ends(search));
             Host.Step(120);
             Assert.Equal(marks, state.MarkCount);
             if (button == "Restart")

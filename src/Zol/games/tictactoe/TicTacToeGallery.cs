@@ -4,8 +4,9 @@ using Zol.Platform;
 namespace Zol.TicTacToe;
 
 /// <summary>
-/// The gallery page of the game: two computer players at the middle level fill the grid by clicking its
-/// cells, one mark every 0.7 s, and a new game starts a while after each result.
+/// The gallery page of the game: the computer at its hardest (blue) against the computer at its easiest (red),
+/// clicking the cells they choose, one mark every 0.7 s; a new game starts a while after each result. The
+/// easy side's blunders show how differently the levels play.
 /// </summary>
 public static class TicTacToeGallery
 {
@@ -39,7 +40,7 @@ public sealed class TTTDemo : Component
             yield return new WaitForSeconds(MOVE_INTERVAL);
             if (!flow.IsInGame()) break;
             var side = game.TurnSystem!.Current;
-            var move = TTTAI.CalculateNextMove(game.State, side, ZOL.MEDIUM);
+            var move = TTTAI.CalculateNextMove(game.State, side, side == ZOL.Player.BLUE ? ZOL.HARD : ZOL.EASY);
             if (move.Row >= 0) game.Board!.Cell(move.Row, move.Col).Button?.Click();
         }
         yield return new WaitForSecondsRealtime(NEXT_GAME_AFTER);

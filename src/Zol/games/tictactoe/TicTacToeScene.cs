@@ -131,7 +131,7 @@ public static class TicTacToeScene
         winLine.RectOf().Stretch();
         var line = winLine.AddComponent<TTTWinLine>();
         line.Overhang = CELL * 0.36f;
-        line.Width = CELL * 0.13f;
+        line.Width = CELL * 0.15f;
 
         var cursorNode = UI.CreateNode(node, "Cursor", active: false);
         cursorNode.RectOf().Place(Center, Vector2.Zero, new Vector2(CELL));

@@ -34,11 +34,14 @@ public sealed class UTTTBoard : Component
 
     /// <summary>
     /// Shows the position, board by board in row-major order: new marks; the big mark of a board decided by
-    /// now, with "correct" when it was won; the highlight on each board where the next move may go.
+    /// now, with "correct" when it was won; the highlight on each board where the next move may go (none once the
+    /// game is decided).
     /// </summary>
     public void UpdateState(SupState state)
     {
         if (!_initialized) return;
+        // Once the game is decided no move may go anywhere: no board stays lit.
+        bool open = state.Outcome() == GameOutcome.NothingYet;
         for (int bi = 0; bi < 3; bi++)
             for (int bj = 0; bj < 3; bj++)
             {
@@ -50,7 +53,7 @@ public sealed class UTTTBoard : Component
                     inner.ShowIcon(PlayerUtil.FromOutcome(outcome));
                     if (outcome != GameOutcome.Draw) AudioManager.playSoundS("correct", 1f);
                 }
-                bool playable = outcome == GameOutcome.NothingYet
+                bool playable = open && outcome == GameOutcome.NothingYet
                     && (state.ActiveRow == -1 || (state.ActiveRow == bi && state.ActiveCol == bj));
                 inner.SetActive(playable);
             }
