@@ -11,8 +11,7 @@ public static class TTTArt
 {
     public static readonly Color BoardFace = ZOL.HexToColor("fdfcf8");
     public static readonly Color BoardEdge = ZOL.HexToColor("dfe4ef");
-    public static readonly Color CellFace = ZOL.HexToColor("e9edf6");
-    public static readonly Color CellShade = ZOL.HexToColor("d9dfeb");
+    public static readonly Color CellFace = ZOL.HexToColor("e4e9f3");
     public static readonly Color MarkShadow = new(0.05f, 0.07f, 0.15f, 0.22f);
 
     /// <summary>A mark's stroke width, as a fraction of its size.</summary>
@@ -92,6 +91,30 @@ public static class TTTArt
             p.FillCircle(centre + new Vector2(0, r), w / 2, color);
             p.FillCircle(centre + Polar(90 + sweep, r), w / 2, color);
         }
+    }
+
+    /// <summary>
+    /// A rounded rectangle's outline. Drawn from points of its own on the stack: the painter's own outline
+    /// allocates a new array per call, which adds up over a board's outlines every frame.
+    /// </summary>
+    public static void StrokeRoundedRect(Painter p, Vector2 centre, Vector2 size, float width, Color color, float radius)
+    {
+        const int PER_CORNER = 10;
+        var h = size / 2;
+        radius = Math.Clamp(radius, 0, MathF.Min(h.X, h.Y));
+        Span<Vector2> points = stackalloc Vector2[4 * (PER_CORNER + 1)];
+        int n = 0;
+        ReadOnlySpan<(float sx, float sy, float start)> corners = [(1, -1, -90f), (1, 1, 0f), (-1, 1, 90f), (-1, -1, 180f)];
+        foreach (var (sx, sy, start) in corners)
+        {
+            var c = centre + new Vector2(sx * (h.X - radius), sy * (h.Y - radius));
+            for (int i = 0; i <= PER_CORNER; i++)
+            {
+                float a = (start + 90f * i / PER_CORNER) * Mathf.Deg2Rad;
+                points[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            }
+        }
+        p.StrokePolyline(points, width, color, closed: true);
     }
 
     static Texture? _icon;

@@ -19,8 +19,8 @@ public sealed class TTTCursorMarker : Graphic
         var c = DrawColor;
         float breathe = 0.5f + 0.5f * MathF.Sin(Time.time * 5f);
         var size = r.size + new Vector2(18 + 4 * breathe);
-        p.StrokeRect(r.center, size + new Vector2(14), 12, c with { a = c.a * 0.18f }, CornerRadius + 7);
-        p.StrokeRect(r.center, size, 8, c with { a = c.a * (0.8f + 0.2f * breathe) }, CornerRadius);
+        TTTArt.StrokeRoundedRect(p, r.center, size + new Vector2(14), 12, c with { a = c.a * 0.18f }, CornerRadius + 7);
+        TTTArt.StrokeRoundedRect(p, r.center, size, 8, c with { a = c.a * (0.8f + 0.2f * breathe) }, CornerRadius);
         if (Ghost != null) TTTArt.DrawMark(p, r.center, MarkSize, Ghost.IsX, c with { a = c.a * 0.3f }, 1f, shadowAlpha: 0f, over: TTTArt.CellFace);
     }
 }

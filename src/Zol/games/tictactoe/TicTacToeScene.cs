@@ -109,8 +109,7 @@ public static class TicTacToeScene
             var tile = cellNode.AddComponent<Image>();
             tile.Shape = ImageShape.RoundedRectangle;
             tile.CornerRadius = CELL_CORNER;
-            tile.Color = Color.White;
-            tile.Gradient = new Gradient(TTTArt.CellShade, TTTArt.CellFace, 90f);
+            tile.Color = TTTArt.CellFace;
             var button = cellNode.AddComponent<Button>();
             // A cell with a mark takes no clicks, but keeps its colour: the tint would wash out the mark's tile.
             button.Colors = new ColorBlock(Color.White, new Color(0.9f, 0.92f, 0.96f), Color.White);
@@ -119,7 +118,7 @@ public static class TicTacToeScene
             iconNode.RectOf().Stretch();
             var icon = iconNode.AddComponent<TTTMark>();
             icon.SizeFraction = MARK_FRACTION;
-            icon.Over = Color.Lerp(TTTArt.CellShade, TTTArt.CellFace, 0.5f);
+            icon.Over = TTTArt.CellFace;
             var cell = cellNode.AddComponent<TTTBoardButton>();
             cell.Button = button;
             cell.Icon = icon;
@@ -237,7 +236,7 @@ public static class TicTacToeScene
         // The mark it places is heard (or, on a taken cell, the refusal): the button's own tap would double it.
         button.Node.GetComponent<ButtonSound>()!.SoundFeedback = false;
         var icon = UI.CreateNode(button.Node, "Icon");
-        icon.RectOf().Place(Center, new Vector2(-6, -12), new Vector2(44));
+        icon.RectOf().Place(Center, new Vector2(-8, -15), new Vector2(40));
         icon.AddComponent<TTTMark>().ShowStill(blue ? TTTMarkPicture.O : TTTMarkPicture.X, Color.White);
         return button;
     }

@@ -110,6 +110,30 @@ public static class UTTTArt
     static Vector2 Polar(float degrees, float radius) =>
         new Vector2(MathF.Cos(degrees * Mathf.Deg2Rad), MathF.Sin(degrees * Mathf.Deg2Rad)) * radius;
 
+    /// <summary>
+    /// A rounded rectangle's outline. Drawn from points of its own on the stack: the painter's own outline
+    /// allocates a new array per call, which adds up over a board's outlines every frame.
+    /// </summary>
+    public static void StrokeRoundedRect(Painter p, Vector2 centre, Vector2 size, float width, Color color, float radius)
+    {
+        const int PER_CORNER = 10;
+        var h = size / 2;
+        radius = Math.Clamp(radius, 0, MathF.Min(h.X, h.Y));
+        Span<Vector2> points = stackalloc Vector2[4 * (PER_CORNER + 1)];
+        int n = 0;
+        ReadOnlySpan<(float sx, float sy, float start)> corners = [(1, -1, -90f), (1, 1, 0f), (-1, 1, 90f), (-1, -1, 180f)];
+        foreach (var (sx, sy, start) in corners)
+        {
+            var c = centre + new Vector2(sx * (h.X - radius), sy * (h.Y - radius));
+            for (int i = 0; i <= PER_CORNER; i++)
+            {
+                float a = (start + 90f * i / PER_CORNER) * Mathf.Deg2Rad;
+                points[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            }
+        }
+        p.StrokePolyline(points, width, color, closed: true);
+    }
+
     static Texture? _icon;
 
     /// <summary>

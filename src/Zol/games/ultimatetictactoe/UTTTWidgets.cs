@@ -22,8 +22,8 @@ public sealed class InnerBoardHighlight : Graphic
         float breathe = 0.5f + 0.5f * MathF.Sin(Time.time * 4f);
         p.FillRoundedRect(r, CornerRadius, c with { a = c.a * 0.16f });
         var size = r.size + new Vector2(2 * Spread);
-        p.StrokeRect(r.center, size + new Vector2(10), 10, c with { a = c.a * (0.12f + 0.08f * breathe) }, CornerRadius + Spread + 5);
-        p.StrokeRect(r.center, size, 6, c with { a = c.a * (0.8f + 0.2f * breathe) }, CornerRadius + Spread);
+        UTTTArt.StrokeRoundedRect(p, r.center, size + new Vector2(10), 10, c with { a = c.a * (0.12f + 0.08f * breathe) }, CornerRadius + Spread + 5);
+        UTTTArt.StrokeRoundedRect(p, r.center, size, 6, c with { a = c.a * (0.8f + 0.2f * breathe) }, CornerRadius + Spread);
     }
 }
 
@@ -43,8 +43,8 @@ public sealed class UTTTCursorMarker : Graphic
         var c = DrawColor;
         float breathe = 0.5f + 0.5f * MathF.Sin(Time.time * 5f);
         var size = r.size + new Vector2(8 + 3 * breathe);
-        p.StrokeRect(r.center, size + new Vector2(9), 8, c with { a = c.a * 0.2f }, CornerRadius + 4);
-        p.StrokeRect(r.center, size, 5, c with { a = c.a * (0.85f + 0.15f * breathe) }, CornerRadius);
+        UTTTArt.StrokeRoundedRect(p, r.center, size + new Vector2(9), 8, c with { a = c.a * 0.2f }, CornerRadius + 4);
+        UTTTArt.StrokeRoundedRect(p, r.center, size, 5, c with { a = c.a * (0.85f + 0.15f * breathe) }, CornerRadius);
         if (Ghost != null) UTTTArt.DrawMark(p, r.center, MarkSize, Ghost.IsX, c with { a = c.a * 0.32f }, 1f, shadowAlpha: 0f, over: UTTTArt.CellFace);
     }
 }

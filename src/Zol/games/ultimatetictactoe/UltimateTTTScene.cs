@@ -276,7 +276,7 @@ public static class UltimateTTTScene
         // The move it plays is heard: the button's own tap would double it.
         button.Node.GetComponent<ButtonSound>()!.SoundFeedback = false;
         var icon = UI.CreateNode(button.Node, "Icon");
-        icon.RectOf().Place(Center, new Vector2(-6, -12), new Vector2(44));
+        icon.RectOf().Place(Center, new Vector2(-8, -15), new Vector2(40));
         icon.AddComponent<UTTTMark>().ShowStill(blue ? UTTTMarkPicture.O : UTTTMarkPicture.X, Color.White);
         return button;
     }
