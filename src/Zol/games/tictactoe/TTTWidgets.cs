@@ -80,11 +80,11 @@ public sealed class TTTGlow : Graphic
         float radius = MathF.Min(r.width, r.height) / 2;
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.time * 4f);
         var c = DrawColor;
-        const int LAYERS = 7;
+        const int LAYERS = 4;
         for (int i = LAYERS; i >= 1; i--)
         {
             float k = (float)i / LAYERS;
-            p.FillCircle(r.center, radius * (0.62f + 0.38f * k) * (0.96f + 0.04f * pulse), c with { a = c.a * (0.10f + 0.06f * pulse) * (1.2f - k) });
+            p.FillCircle(r.center, radius * (0.62f + 0.38f * k) * (0.96f + 0.04f * pulse), c with { a = c.a * (0.16f + 0.09f * pulse) * (1.2f - k) });
         }
         p.StrokeCircle(r.center, radius * 0.64f, 6f, c with { a = c.a * (0.75f + 0.25f * pulse) });
     }
@@ -147,8 +147,8 @@ public sealed class TTTBackdropDecor : Graphic
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        for (int i = 8; i >= 1; i--)
-            p.FillEllipse(r.center, new Vector2(640, 560) * (0.5f + 0.07f * i), new Color(1, 1, 1, 0.018f));
+        for (int i = 4; i >= 1; i--)
+            p.FillEllipse(r.center, new Vector2(640, 560) * (0.5f + 0.14f * i), new Color(1, 1, 1, 0.032f));
         float t = Time.time;
         foreach (var (x, y, size, spin) in Marks)
         {

@@ -116,7 +116,7 @@ public static class UTTTArt
     /// </summary>
     public static void StrokeRoundedRect(Painter p, Vector2 centre, Vector2 size, float width, Color color, float radius)
     {
-        const int PER_CORNER = 10;
+        const int PER_CORNER = 6;
         var h = size / 2;
         radius = Math.Clamp(radius, 0, MathF.Min(h.X, h.Y));
         Span<Vector2> points = stackalloc Vector2[4 * (PER_CORNER + 1)];

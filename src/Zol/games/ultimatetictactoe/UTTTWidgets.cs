@@ -104,11 +104,11 @@ public sealed class UTTTGlow : Graphic
         float radius = MathF.Min(r.width, r.height) / 2;
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.time * 4f);
         var c = DrawColor;
-        const int LAYERS = 7;
+        const int LAYERS = 4;
         for (int i = LAYERS; i >= 1; i--)
         {
             float k = (float)i / LAYERS;
-            p.FillCircle(r.center, radius * (0.62f + 0.38f * k) * (0.96f + 0.04f * pulse), c with { a = c.a * (0.10f + 0.06f * pulse) * (1.2f - k) });
+            p.FillCircle(r.center, radius * (0.62f + 0.38f * k) * (0.96f + 0.04f * pulse), c with { a = c.a * (0.16f + 0.09f * pulse) * (1.2f - k) });
         }
         p.StrokeCircle(r.center, radius * 0.64f, 6f, c with { a = c.a * (0.75f + 0.25f * pulse) });
     }
@@ -156,7 +156,7 @@ public sealed class UTTTThinkingDots : Graphic
 
 /// <summary>
 /// The backdrop's decoration: a soft light where the board stands, and on each player's half a few faint
-/// small boards of nine dots drifting slowly, in that player's colour.
+/// grids of small boards turning slowly, in that player's colour.
 /// </summary>
 public sealed class UTTTBackdropDecor : Graphic
 {
@@ -171,8 +171,8 @@ public sealed class UTTTBackdropDecor : Graphic
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        for (int i = 8; i >= 1; i--)
-            p.FillEllipse(r.center, new Vector2(660, 600) * (0.5f + 0.07f * i), new Color(1, 1, 1, 0.018f));
+        for (int i = 4; i >= 1; i--)
+            p.FillEllipse(r.center, new Vector2(660, 600) * (0.5f + 0.14f * i), new Color(1, 1, 1, 0.032f));
         float t = Time.time;
         foreach (var (x, y, size, spin) in Grids)
         {
@@ -182,12 +182,16 @@ public sealed class UTTTBackdropDecor : Graphic
         }
     }
 
+    /// <summary>A small board's grid: two bars across and two down, turned by <paramref name="angle"/>.</summary>
     static void DrawGrid(Painter p, Vector2 centre, float size, float angle, Color color)
     {
-        var ax = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (size / 3);
-        var ay = new Vector2(-ax.Y, ax.X);
-        for (int i = -1; i <= 1; i++)
-            for (int j = -1; j <= 1; j++)
-                p.FillCircle(centre + ax * i + ay * j, size / 8.5f, color);
+        var across = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (size / 2);
+        var down = new Vector2(-across.Y, across.X);
+        float w = size * 0.05f;
+        foreach (float k in (ReadOnlySpan<float>)[-1f / 3, 1f / 3])
+        {
+            p.FillCapsule(centre + down * k - across, centre + down * k + across, w, color);
+            p.FillCapsule(centre + across * k - down, centre + across * k + down, w, color);
+        }
     }
 }
