@@ -114,8 +114,8 @@ public sealed class HLFeltBackdrop : Graphic
         float light = MathF.Exp(-(dx * dx + dy * dy) * 3.2f);
         var c = Color.Lerp(HigherLowerArt.FeltDark, HigherLowerArt.FeltLight, light);
         // Each side's colour at its own edge.
-        c = Color.Lerp(c, ZOL.BlueColor.Shade(0.75f), 0.3f * Mathf.Clamp01(1 - u / 0.22f));
-        c = Color.Lerp(c, ZOL.RedColor.Shade(0.75f), 0.3f * Mathf.Clamp01(1 - (1 - u) / 0.22f));
+        c = Color.Lerp(c, ZOL.BlueColor.Shade(0.7f), 0.22f * Mathf.Clamp01(1 - u / 0.22f));
+        c = Color.Lerp(c, ZOL.RedColor.Shade(0.7f), 0.18f * Mathf.Clamp01(1 - (1 - u) / 0.22f));
         // A faint mottle, as of wool.
         uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663);
         h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;

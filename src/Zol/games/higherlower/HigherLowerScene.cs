@@ -29,10 +29,10 @@ public static class HigherLowerScene
     const float NAME_Y = 325;
     const float SCORE_Y = 208;
     static readonly Vector2 ScoreSize = new(190, 120);
-    const float HIGHER_Y = 22;
-    const float LOWER_Y = -172;
+    const float HIGHER_Y = 40;
+    const float LOWER_Y = -150;
     static readonly Vector2 ButtonSize = new(320, 160);
-    const float FOOT_Y = -320;                                  // the robot and its thinking dots
+    const float FOOT_Y = -318;                                  // the robot and its thinking dots
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
