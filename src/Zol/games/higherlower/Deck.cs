@@ -44,6 +44,9 @@ public sealed class Deck : Component
     public static IReadOnlyList<CardFace> cardSprites =>
         _cardSprites ??= Enumerable.Range(0, PlayingCards.FACE_COUNT).Select(n => new CardFace(n)).ToArray();
 
+    /// <summary>Raised after every deal, so what shows the count can follow.</summary>
+    public event Action? Dealt;
+
     /// <summary>The cards still in the deck, the top (next) card first.</summary>
     public IEnumerable<DeckCard> Cards => cards;
 
@@ -67,6 +70,7 @@ public sealed class Deck : Component
         // The faces that will turn are painted on workers now; the first turns over well after this.
         _ = PlayingCards.PaintInBackground(faceNumbers);
         foreach (int n in faceNumbers) NewCard().SetCardSprite(cardSprites[n]);
+        Dealt?.Invoke();
     }
 
     public DeckCard NewCard()

@@ -69,11 +69,13 @@ public sealed class HigherLower : MiniGame
         if (deck == null || TurnSystem == null || Buttons.Count() != 4)
             throw new InvalidOperationException("Higher or lower needs its deck, turn indicator and four buttons.");
         TurnSystem.OnTurnChangeListener += OnTurnChange;
+        deck.Dealt += ShowCount;
     }
 
     protected override void OnSceneLeft()
     {
         if (TurnSystem != null) TurnSystem.OnTurnChangeListener -= OnTurnChange;
+        if (deck != null) deck.Dealt -= ShowCount;
     }
 
     protected override void Start() => SetUp();
@@ -204,10 +206,10 @@ public sealed class HigherLower : MiniGame
         do
         {
             yield return WaitInPlay(HigherLowerComputer.PRESS_WAIT);
-            var button = ButtonOf(side, HigherLowerComputer.Guess(currentCardValue))!;
-            ComputerTapped?.Invoke(button);
-            // Its buttons are locked to the players; the press reaches the handler all the same.
-            button.buttonComponent?.InvokeHandlers();
+            var guess = HigherLowerComputer.Guess(currentCardValue);
+            ComputerTapped?.Invoke(ButtonOf(side, guess)!);
+            // Its buttons are locked to the players; the press goes straight to their handler, with its checks.
+            OnGuess(side, guess);
             yield return WaitInPlay(HigherLowerComputer.AFTER_PRESS_WAIT);
         }
         while (TurnSystem!.Current == side && !WinnerDeclared);
