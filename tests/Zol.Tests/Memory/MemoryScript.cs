@@ -14,8 +14,8 @@ public sealed class MemoryScript : IScriptedPlayer
 
     public string GameId => GameIds.MEMORY;
 
-    // Fifteen pairs; a turn takes about six seconds against the computer's two-second thought.
-    public float MatchSeconds => 420;
+    // Against the computer at any level its matches took 78 to 107 s of play; room to spare for other boards.
+    public float MatchSeconds => 240;
 
     public void Act(ScriptDriver driver, ZOL.Player side)
     {

@@ -73,7 +73,10 @@ public sealed class MemoryCursor : Component
     {
         var mouse = Input.mousePosition;
         if (mouse == _lastMouse) return;
+        // Only a mouse that moves takes the cursor: one resting over the grid at the start does not.
+        bool first = float.IsNaN(_lastMouse.X);
         _lastMouse = mouse;
+        if (first) return;
         var cards = _game!.MemoryCards;
         for (int i = 0; i < cards.Count; i++)
             if (cards[i].Node.RectOf().ContainsScreenPoint(mouse))
