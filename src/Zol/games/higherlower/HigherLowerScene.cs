@@ -74,9 +74,9 @@ public static class HigherLowerScene
 
         var counter = Theme.Panel(table, "Counter", new Color(0, 0, 0, 0.22f), 30, shadow: false).At(Center, CounterPosition, CounterSize);
         Theme.Label(counter.Node, "Caption", Theme.Loc("INGAME_CARDS_LEFT"), 30, new Color(1, 1, 1, 0.8f), bold: true)
-            .At(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(CounterSize.X - 24, 40));
-        var count = Theme.Label(counter.Node, "Count", "", 80, Color.White, bold: true)
-            .At(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(CounterSize.X - 24, 88));
+            .At(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(CounterSize.X - 24, 40));
+        var count = Theme.Label(counter.Node, "Count", "", 74, Color.White, bold: true)
+            .At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(CounterSize.X - 24, 82));
         count.ShadowColor = Theme.Shadow;
 
         var deckNode = UI.CreateNode(table, "Deck", active: false);

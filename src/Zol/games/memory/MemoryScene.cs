@@ -204,9 +204,17 @@ public static class MemoryScene
         var size = new Vector2(KEY_SIZE, KEY_SIZE);
         var button = Theme.Button(parent, name, "", color, size: size).At(Center, at, size);
         var icon = UI.CreateNode(button.Node, "Icon");
-        icon.RectOf().Place(Center, new Vector2(-4, -6), new Vector2(46, 46));
-        if (direction is { } d) icon.AddComponent<MemoryArrowIcon>().Direction = d;
-        else icon.AddComponent<MemoryOpenIcon>();
+        if (direction is { } d)
+        {
+            icon.RectOf().Place(Center, new Vector2(-4, -6), new Vector2(46, 46));
+            icon.AddComponent<MemoryArrowIcon>().Direction = d;
+        }
+        else
+        {
+            // Low in the middle key, clear of its wide key cap.
+            icon.RectOf().Place(Center, new Vector2(-6, -16), new Vector2(44, 44));
+            icon.AddComponent<MemoryOpenIcon>();
+        }
         keys.Bind(button, key, pad).CapFontSize = 20;
         return button;
     }
