@@ -105,11 +105,12 @@ public sealed class MemorySidePanel : Component
     /// <summary>Shown while the computer thinks.</summary>
     public Node? Thinking { get; set; }
 
-    IEnumerable<Button?> Buttons => [UpButton, DownButton, LeftButton, RightButton, OpenButton];
+    Button?[] _buttons = [];
 
     protected override void Start()
     {
         _game = Engine.Find<Memory>();
+        _buttons = [UpButton, DownButton, LeftButton, RightButton, OpenButton];
         UpButton?.AddListener(() => Cursor?.Move(Player, 0, 1));
         DownButton?.AddListener(() => Cursor?.Move(Player, 0, -1));
         LeftButton?.AddListener(() => Cursor?.Move(Player, -1, 0));
@@ -127,7 +128,7 @@ public sealed class MemorySidePanel : Component
             Controls?.SetActive(!computer);
         }
         bool live = _game.CanHumanPlay(Player);
-        foreach (var button in Buttons)
+        foreach (var button in _buttons)
             if (button != null && button.Interactable != live) button.Interactable = live;
         bool thinking = computer && _game.InPlay && _game.TurnSystem?.Current == Player;
         if (Thinking != null && Thinking.ActiveSelf != thinking) Thinking.SetActive(thinking);

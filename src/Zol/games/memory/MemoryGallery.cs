@@ -16,8 +16,8 @@ public static class MemoryGallery
 }
 
 /// <summary>
-/// Two players with fair memories: each sees every card turned and keeps it in mind as the computer would at
-/// its middle level, then clicks its two cards a little apart.
+/// Two players with good memories: each sees every card turned and keeps it in mind, then clicks its two
+/// cards a little apart, as the computer would choose them.
 /// </summary>
 public sealed class MemoryDemo : Component
 {
@@ -31,12 +31,12 @@ public sealed class MemoryDemo : Component
         yield return null;
         var flow = GetComponent<ZOLGame>()!;
         var game = GetComponent<Memory>()!;
-        var minds = new[] { new MemoryComputer(new Random(1)), new MemoryComputer(new Random(2)) };
+        var minds = new[] { new MemoryComputer(new Keeps()), new MemoryComputer(new Keeps()) };
         flow.InstructionsWindow?.PvpButton?.Click();
         foreach (var card in game.MemoryCards)
             card.Button?.AddListener(() =>
             {
-                foreach (var mind in minds) mind.CardOpened(card.Index, ZOL.MEDIUM);
+                foreach (var mind in minds) mind.CardOpened(card.Index, ZOL.HARD);
             });
         while (flow.GetState() != ZOLGame.GameState.GameOver)
         {
@@ -51,5 +51,11 @@ public sealed class MemoryDemo : Component
             int? second = move.Second ?? mind.SecondCard(board, move.First);
             if (second is int s) game.MemoryCards[s].Button?.Click();
         }
+    }
+
+    /// <summary>A draw that always falls within the chance of keeping a card: the demo's players forget nothing.</summary>
+    sealed class Keeps : Random
+    {
+        public override double NextDouble() => 0;
     }
 }
