@@ -33,7 +33,7 @@ public sealed class HigherLowerScenarioTests : HigherLowerFixture
         // The deck shows three layers at most, each a little lower than the one under it.
         var ys = Game.deck.Cards.Reverse().Select(c => c.Node.LocalPosition.Y).ToList();
         Assert.Equal([0f, -8f, -16f, -16f], ys.Take(4));
-        Assert.Equal(3, Game.deck.Cards.Count(c => c.image!.ShadowColor.a > 0));
+        Assert.Equal(3, Game.deck.Cards.Count(c => c.HasShadow));
     }
 
     // The first card is compared with a seven: each row is the first card, the guess, and what follows.

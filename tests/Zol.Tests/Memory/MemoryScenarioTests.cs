@@ -53,7 +53,7 @@ public sealed class MemoryScenarioTests : MemoryFixture
         Assert.True(FaceUp(4) && FaceUp(5));
         Assert.True(Card(4).IsMatched() && Card(5).IsMatched());
         Assert.True(Card(4).MatchedFrame!.Node.ActiveInHierarchy);
-        Assert.Equal(ZOL.RedColor, Card(4).MatchedFrame!.OutlineColor);
+        Assert.Equal(ZOL.RedColor, Card(4).MatchedFrame!.Color);
         Host.Run(1);
         Assert.Equal(new Vector3(1, 1, 1), Card(4).Node.LocalScale);
         OpenTwo(0, 1);
@@ -228,15 +228,15 @@ public sealed class MemoryScenarioTests : MemoryFixture
     {
         OpenWithBoard(AdjacentPairs);
         Host.Run(0.5f);
-        Assert.All(Game.MemoryCards, c => Assert.Equal(0f, c.IconImage!.Node.LocalRotation));
+        Assert.All(Game.MemoryCards, c => Assert.Equal(0f, c.IconImage!.Node.Rotation));
         ChooseTwoPlayers();
         Game.TurnSystem!.SetTurn(BLUE);
         Host.Run(0.5f);
-        Assert.All(Game.MemoryCards, c => Assert.Equal(MemoryCard.LEAN, c.IconImage!.Node.LocalRotation, 3));
+        Assert.All(Game.MemoryCards, c => Assert.Equal(MemoryCard.LEAN, c.IconImage!.Node.Rotation, 3));
         OpenTwo(0, 2);
         Host.Run(3f);
         Assert.Equal(RED, Turn);
-        Assert.All(Game.MemoryCards, c => Assert.Equal(-MemoryCard.LEAN, c.IconImage!.Node.LocalRotation, 3));
+        Assert.All(Game.MemoryCards, c => Assert.Equal(-MemoryCard.LEAN, c.IconImage!.Node.Rotation, 3));
     }
 
     [Fact]

@@ -110,11 +110,16 @@ public sealed class DeckCard : Component
     public static readonly Vector3 FlippedScale = new(1.3f, 1.3f, 1);
 
     Image? _image;
-    Color _shadow = Color.Clear;
 
     public Texture? cardBackSprite { get; set; }
 
-    public Image? image => _image ??= IsAttached ? GetComponent<Image>() : null;
+    /// <summary>The picture: the back or the face.</summary>
+    public Image? image => _image ??= IsAttached ? GetComponentInChildren<Image>(includeInactive: true) : null;
+
+    /// <summary>The card's drop shadow (may be empty).</summary>
+    public Node? Shadow { get; set; }
+
+    public bool HasShadow => Shadow?.ActiveSelf ?? false;
 
     public CardFace? cardSprite { get; private set; }
 
@@ -122,11 +127,6 @@ public sealed class DeckCard : Component
 
     /// <summary>The face shows (compared by picture name, as the turn does).</summary>
     public bool FaceUp => image?.Texture != null && image.Texture.Name != cardBackSprite?.Name;
-
-    protected override void Awake()
-    {
-        if (image != null) _shadow = image.ShadowColor;
-    }
 
     public void SetCardSprite(CardFace face)
     {
@@ -137,10 +137,7 @@ public sealed class DeckCard : Component
     public int GetValue() => value;
 
     /// <summary>Switches the drop shadow off (the lower layers of the deck) or back on.</summary>
-    public void SetShadow(bool on)
-    {
-        if (image != null) image.ShadowColor = on ? _shadow : Color.Clear;
-    }
+    public void SetShadow(bool on) => Shadow?.SetActive(on);
 
     /// <summary>Turns the card over in the middle of the pile's scale: it narrows to an edge, the picture changes, it widens.</summary>
     public void Flip()

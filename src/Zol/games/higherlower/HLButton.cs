@@ -49,7 +49,8 @@ public sealed class HLButton : Component
         _ = buttonComponent;
     }
 
-    protected internal override void Update()
+    // After the frame's guesses, checks and blinks, so the ink always matches the face drawn this frame.
+    protected internal override void LateUpdate()
     {
         if (imageComponent == null || buttonComponent == null) return;
         // The computer's buttons are locked to the players, yet its presses and their results should read as

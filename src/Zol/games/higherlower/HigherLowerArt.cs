@@ -238,10 +238,10 @@ public sealed class HLTurnGlow : Graphic
         {
             float grow = i * 7 * (0.8f + 0.2f * pulse);
             var g = new Rect(r.xMin - grow, r.yMin - grow, r.width + 2 * grow, r.height + 2 * grow);
-            p.StrokeRect(g.center, g.size, 8, c with { a = c.a * 0.07f * (5 - i) * (0.7f + 0.3f * pulse) }, CornerRadius + grow);
+            HLOutline.Stroke(p, g.center, g.size, 8, c with { a = c.a * 0.07f * (5 - i) * (0.7f + 0.3f * pulse) }, CornerRadius + grow);
         }
         p.FillRoundedRect(r, CornerRadius, c with { a = c.a * 0.12f });
-        p.StrokeRect(r.center, r.size, 6, c with { a = c.a * (0.8f + 0.2f * pulse) }, CornerRadius);
+        HLOutline.Stroke(p, r.center, r.size, 6, c with { a = c.a * (0.8f + 0.2f * pulse) }, CornerRadius);
     }
 }
 
@@ -260,5 +260,68 @@ public sealed class HLThinkingDots : Graphic
             var centre = new Vector2(r.center.X + (i - 1) * radius * 3f, r.center.Y - r.height * 0.15f + hop * r.height * 0.3f);
             p.FillCircle(centre, radius, DrawColor with { a = DrawColor.a * (0.55f + 0.45f * hop) });
         }
+    }
+}
+
+/// <summary>
+/// A soft shadow under a rounded shape, drawn as a few widening bands round its edge rather than as filled
+/// layers: what lies under the shape is never painted, which keeps a software-drawn window at full speed.
+/// Put it just before the shape it shadows (it draws in its own rectangle, offset).
+/// </summary>
+public sealed class HLSoftShadow : Graphic
+{
+    public float CornerRadius { get; set; } = 24;
+    public Vector2 Offset { get; set; } = new(0, -8);
+    /// <summary>How far the shadow spreads beyond the shape's edge.</summary>
+    public float Spread { get; set; } = 16;
+
+    public HLSoftShadow()
+    {
+        RaycastTarget = false;
+        Color = new Color(0.04f, 0.06f, 0.12f, 0.32f);
+    }
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        var centre = r.center + Offset;
+        var c = DrawColor;
+        // Three overlapping bands, the first on the shape's edge (half tucked under it), each further one fainter.
+        ReadOnlySpan<float> strength = [0.75f, 0.4f, 0.15f];
+        float width = Spread * 0.4f;
+        for (int i = 0; i < strength.Length; i++)
+        {
+            float grow = Spread * i / strength.Length;
+            HLOutline.Stroke(p, centre, r.size + new Vector2(2 * grow), width, c with { a = c.a * strength[i] }, CornerRadius + grow);
+        }
+    }
+}
+
+/// <summary>
+/// Rounded outlines stroked from a buffer kept for the purpose: the painter's own rounded stroke makes a new
+/// array of points on every call, and these are drawn many times a frame.
+/// </summary>
+static class HLOutline
+{
+    const int CORNER_STEPS = 6;
+    static readonly Vector2[] _points = new Vector2[4 * (CORNER_STEPS + 1)];
+
+    public static void Stroke(Painter p, Vector2 centre, Vector2 size, float width, Color color, float radius)
+    {
+        var h = Vector2.Abs(size) / 2;
+        radius = Math.Clamp(radius, 0, MathF.Min(h.X, h.Y));
+        int n = 0;
+        Span<Vector2> corners = [new(h.X - radius, -h.Y + radius), new(h.X - radius, h.Y - radius), new(-h.X + radius, h.Y - radius), new(-h.X + radius, -h.Y + radius)];
+        for (int k = 0; k < 4; k++)
+            for (int i = 0; i <= CORNER_STEPS; i++)
+            {
+                float a = (-90f + 90f * k + 90f * i / CORNER_STEPS) * MathF.PI / 180f;
+                var point = centre + corners[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                // A pill's arcs meet end to end: a repeated point would give the stroke a spike there.
+                if (n > 0 && Vector2.DistanceSquared(point, _points[n - 1]) < 1e-4f) continue;
+                _points[n++] = point;
+            }
+        if (n > 1 && Vector2.DistanceSquared(_points[0], _points[n - 1]) < 1e-4f) n--;
+        p.StrokePolyline(_points.AsSpan(0, n), width, color, closed: true);
     }
 }

@@ -32,6 +32,7 @@ public static class HigherLowerScene
     const float HIGHER_Y = 40;
     const float LOWER_Y = -150;
     static readonly Vector2 ButtonSize = new(320, 160);
+    const float BUTTON_CORNER = 34;
     const float FOOT_Y = -318;                                  // the robot and its thinking dots
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -79,6 +80,11 @@ public static class HigherLowerScene
             .At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(CounterSize.X - 24, 82));
         count.ShadowColor = Theme.Shadow;
 
+        // The deck's own place shows once the last card has gone.
+        var deckSlot = UI.CreateNode(table, "DeckSlot");
+        deckSlot.RectOf().Place(Center, DeckPosition - new Vector2(0, Deck.LAYER_STEP), CardSize + new Vector2(24, 24 + 2 * Deck.LAYER_STEP));
+        deckSlot.AddComponent<HLPileSlot>();
+
         var deckNode = UI.CreateNode(table, "Deck", active: false);
         deckNode.RectOf().Place(Center, DeckPosition, CardSize);
         var deck = deckNode.AddComponent<Deck>();
@@ -116,19 +122,37 @@ public static class HigherLowerScene
     /// <summary>The card template: the back of a playing card with a soft drop shadow.</summary>
     public static DeckCard CreateCard(Node parent)
     {
-        var node = UI.CreateNode(parent, "Card");
+        var node = UI.CreateNode(parent, "Card", active: false);
         node.RectOf().Place(Center, Vector2.Zero, CardSize);
-        var image = node.AddComponent<Image>();
+        var shadow = UI.CreateNode(node, "Shadow");
+        shadow.RectOf().Stretch();
+        var soft = shadow.AddComponent<HLSoftShadow>();
+        soft.CornerRadius = CARD_CORNER;
+        soft.Offset = new Vector2(0, -7);
+        soft.Spread = 14;
+        soft.Color = new Color(0, 0.05f, 0.02f, 0.45f);
+        var face = UI.CreateNode(node, "Face");
+        face.RectOf().Stretch();
+        var image = face.AddComponent<Image>();
         image.Texture = PlayingCards.Back;
         image.Shape = ImageShape.RoundedRectangle;
         image.CornerRadius = CARD_CORNER;
-        image.ShadowColor = new Color(0, 0.05f, 0.02f, 0.4f);
-        image.ShadowOffset = new Vector2(0, -8);
-        image.ShadowSoftness = 16;
         image.RaycastTarget = false;
         var card = node.AddComponent<DeckCard>();
         card.cardBackSprite = PlayingCards.Back;
+        card.Shadow = shadow;
+        node.SetActive(true);
         return card;
+    }
+
+    /// <summary>A soft shadow for a rounded shape about to be placed at the same spot (it must come first, to lie under it).</summary>
+    static void ShadowFor(Node parent, Vector2 position, Vector2 size, float radius, float spread = 16)
+    {
+        var node = UI.CreateNode(parent, "Shadow");
+        node.RectOf().Place(Center, position, size);
+        var shadow = node.AddComponent<HLSoftShadow>();
+        shadow.CornerRadius = radius;
+        shadow.Spread = spread;
     }
 
     static (HLButton higher, HLButton lower, Text score, Node turn, Node computer) BuildPanel(Node table, ZOL.Player side)
@@ -147,7 +171,8 @@ public static class HigherLowerScene
         Theme.Label(p, "Name", Theme.Loc(blue ? "INSTR_BLUE" : "INSTR_RED"), 56, Color.White, bold: true)
             .At(Center, new Vector2(0, NAME_Y), new Vector2(PanelSize.X - 40, 80)).ShadowColor = Theme.Shadow;
 
-        var pill = Theme.Panel(p, "ScorePill", Theme.PanelColor, ScoreSize.Y / 2).At(Center, new Vector2(0, SCORE_Y), ScoreSize);
+        ShadowFor(p, new Vector2(0, SCORE_Y), ScoreSize, ScoreSize.Y / 2);
+        var pill = Theme.Panel(p, "ScorePill", Theme.PanelColor, ScoreSize.Y / 2, shadow: false).At(Center, new Vector2(0, SCORE_Y), ScoreSize);
         var score = Theme.Label(pill.Node, "Score", "", 88, color, bold: true, rich: true);
         score.RectTransform.Stretch(10, 4, 10, 4);
 
@@ -173,15 +198,13 @@ public static class HigherLowerScene
     static HLButton BuildButton(Node panel, ZOL.Player side, HLGuess guess, float y, Color color, Key key, GamepadButton pad)
     {
         bool higher = guess == HLGuess.Higher;
+        ShadowFor(panel, new Vector2(0, y), ButtonSize, BUTTON_CORNER);
         var node = UI.CreateNode(panel, $"{side}{guess}", active: false);
         node.RectOf().Place(Center, new Vector2(0, y), ButtonSize);
         var face = node.AddComponent<Image>();
         face.Shape = ImageShape.RoundedRectangle;
-        face.CornerRadius = 34;
+        face.CornerRadius = BUTTON_CORNER;
         face.Color = Color.White;
-        face.ShadowColor = Theme.Shadow;
-        face.ShadowOffset = new Vector2(0, -9);
-        face.ShadowSoftness = 16;
         var button = node.AddComponent<Button>();
         node.AddComponent<ButtonSound>();
 

@@ -132,11 +132,14 @@ public sealed class MemoryTray : Graphic
         };
         // The rim changes colour on game time, so it stands still in a pause.
         _rim = Color.Lerp(_rim.a == 0 ? target : _rim, target, 1 - MathF.Exp(-10f * Time.deltaTime));
-        p.FillRoundedRect(new Rect(r.x, r.y - 12, r.width, r.height), RADIUS, new Color(0.2f, 0.1f, 0.02f, 0.35f));
-        p.FillRoundedRect(r, RADIUS, _rim);
-        var inner = new Rect(r.x + 12, r.y + 12, r.width - 24, r.height - 24);
+        // The shadow and the rim are bands round the edge: the tray's middle is painted once.
+        var shadow = new Color(0.2f, 0.1f, 0.02f, 0.3f);
+        MemoryOutline.Stroke(p, r.center + new Vector2(0, -12), r.size + new Vector2(4), 16, shadow, RADIUS + 2);
+        MemoryOutline.Stroke(p, r.center + new Vector2(0, -14), r.size + new Vector2(18), 12, shadow with { a = 0.12f }, RADIUS + 9);
+        var inner = new Rect(r.x + 11, r.y + 11, r.width - 22, r.height - 22);
         p.FillRoundedRect(inner, RADIUS - 10, MemoryArt.Tray, new Gradient(MemoryArt.Tray.Shade(0.94f), MemoryArt.Tray, 90f));
-        p.StrokeRect(inner.center, inner.size, 2, MemoryArt.TrayEdge, RADIUS - 10);
+        MemoryOutline.Stroke(p, r.center, r.size - new Vector2(12), 12, _rim, RADIUS - 6);
+        MemoryOutline.Stroke(p, inner.center, inner.size, 2, MemoryArt.TrayEdge, RADIUS - 10);
     }
 }
 
@@ -156,10 +159,29 @@ public sealed class MemoryCursorRing : Graphic
         for (int i = 3; i >= 1; i--)
         {
             float grow = i * 5 * (0.7f + 0.3f * pulse);
-            p.StrokeRect(r.center, r.size + new Vector2(2 * grow), 6, c with { a = c.a * 0.12f * (4 - i) }, 26 + grow);
+            MemoryOutline.Stroke(p, r.center, r.size + new Vector2(2 * grow), 6, c with { a = c.a * 0.12f * (4 - i) }, 26 + grow);
         }
-        p.StrokeRect(r.center, r.size, 7, Color.White, 26);
-        p.StrokeRect(r.center, r.size - new Vector2(6), 5, c, 23);
+        MemoryOutline.Stroke(p, r.center, r.size, 7, Color.White, 26);
+        MemoryOutline.Stroke(p, r.center, r.size - new Vector2(6), 5, c, 23);
+    }
+}
+
+/// <summary>A rounded frame in a colour, over a faint fill of it: a found pair's frame, a panel's turn marker.</summary>
+public sealed class MemoryFrame : Graphic
+{
+    public float CornerRadius { get; set; } = 24;
+    public float Width { get; set; } = 8;
+    /// <summary>How much of the colour fills the inside (0 for none).</summary>
+    public float FillAlpha { get; set; }
+
+    public MemoryFrame() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        var c = DrawColor;
+        if (FillAlpha > 0) p.FillRoundedRect(r, CornerRadius, c with { a = c.a * FillAlpha });
+        MemoryOutline.Stroke(p, r.center, r.size, Width, c, CornerRadius);
     }
 }
 
@@ -222,5 +244,68 @@ public sealed class MemoryThinkingDots : Graphic
             var centre = new Vector2(r.center.X + (i - 1) * radius * 3f, r.center.Y - r.height * 0.15f + hop * r.height * 0.3f);
             p.FillCircle(centre, radius, DrawColor with { a = DrawColor.a * (0.55f + 0.45f * hop) });
         }
+    }
+}
+
+/// <summary>
+/// A soft shadow under a rounded shape, drawn as a few widening bands round its edge rather than as filled
+/// layers: what lies under the shape is never painted, which keeps a software-drawn window at full speed.
+/// Put it just before the shape it shadows (it draws in its own rectangle, offset).
+/// </summary>
+public sealed class MemorySoftShadow : Graphic
+{
+    public float CornerRadius { get; set; } = 24;
+    public Vector2 Offset { get; set; } = new(0, -8);
+    /// <summary>How far the shadow spreads beyond the shape's edge.</summary>
+    public float Spread { get; set; } = 16;
+
+    public MemorySoftShadow()
+    {
+        RaycastTarget = false;
+        Color = new Color(0.04f, 0.06f, 0.12f, 0.32f);
+    }
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        var centre = r.center + Offset;
+        var c = DrawColor;
+        // Three overlapping bands, the first on the shape's edge (half tucked under it), each further one fainter.
+        ReadOnlySpan<float> strength = [0.75f, 0.4f, 0.15f];
+        float width = Spread * 0.4f;
+        for (int i = 0; i < strength.Length; i++)
+        {
+            float grow = Spread * i / strength.Length;
+            MemoryOutline.Stroke(p, centre, r.size + new Vector2(2 * grow), width, c with { a = c.a * strength[i] }, CornerRadius + grow);
+        }
+    }
+}
+
+/// <summary>
+/// Rounded outlines stroked from a buffer kept for the purpose: the painter's own rounded stroke makes a new
+/// array of points on every call, and these are drawn many times a frame.
+/// </summary>
+static class MemoryOutline
+{
+    const int CORNER_STEPS = 6;
+    static readonly Vector2[] _points = new Vector2[4 * (CORNER_STEPS + 1)];
+
+    public static void Stroke(Painter p, Vector2 centre, Vector2 size, float width, Color color, float radius)
+    {
+        var h = Vector2.Abs(size) / 2;
+        radius = Math.Clamp(radius, 0, MathF.Min(h.X, h.Y));
+        int n = 0;
+        Span<Vector2> corners = [new(h.X - radius, -h.Y + radius), new(h.X - radius, h.Y - radius), new(-h.X + radius, h.Y - radius), new(-h.X + radius, -h.Y + radius)];
+        for (int k = 0; k < 4; k++)
+            for (int i = 0; i <= CORNER_STEPS; i++)
+            {
+                float a = (-90f + 90f * k + 90f * i / CORNER_STEPS) * MathF.PI / 180f;
+                var point = centre + corners[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                // A pill's arcs meet end to end: a repeated point would give the stroke a spike there.
+                if (n > 0 && Vector2.DistanceSquared(point, _points[n - 1]) < 1e-4f) continue;
+                _points[n++] = point;
+            }
+        if (n > 1 && Vector2.DistanceSquared(_points[0], _points[n - 1]) < 1e-4f) n--;
+        p.StrokePolyline(_points.AsSpan(0, n), width, color, closed: true);
     }
 }

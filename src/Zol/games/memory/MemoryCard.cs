@@ -37,10 +37,12 @@ public sealed class MemoryCard : Component
     public Texture? CardBackgroundIcon { get; set; }
     /// <summary>The picture: the back or the food.</summary>
     public Image? IconImage { get; set; }
-    /// <summary>The part that turns over (the picture's parent).</summary>
+    /// <summary>The part that turns over.</summary>
     public Node? Body { get; set; }
+    /// <summary>The part that leans: the picture and its shadow (the picture itself when unset).</summary>
+    public Node? Face { get; set; }
     /// <summary>The frame a found pair keeps (may be empty).</summary>
-    public Image? MatchedFrame { get; set; }
+    public MemoryFrame? MatchedFrame { get; set; }
     /// <summary>The card's place on the board, in the grid's child order.</summary>
     public int Index { get; set; }
 
@@ -66,7 +68,7 @@ public sealed class MemoryCard : Component
         _matched = true;
         if (MatchedFrame != null)
         {
-            MatchedFrame.OutlineColor = finder;
+            MatchedFrame.Color = finder;
             MatchedFrame.Node.SetActive(true);
         }
         Node.TweenScale(new Vector3(PULSE_SCALE, PULSE_SCALE, 1), PULSE_TIME).SetEase(Ease.InOutSine).SetLoops(PULSE_LOOPS, LoopType.Yoyo);
@@ -78,11 +80,12 @@ public sealed class MemoryCard : Component
     /// </summary>
     public void OrientIconToPlayer(ZOL.Player player)
     {
-        if (IconImage == null) return;
+        var face = Face ?? IconImage?.Node;
+        if (face == null) return;
         // Angles turn anticlockwise: a positive one tips the top to the left.
         float angle = player switch { ZOL.Player.BLUE => LEAN, ZOL.Player.RED => -LEAN, _ => 0f };
         _lean?.Kill();
-        _lean = IconImage.Node.TweenLocalRotation(angle, ORIENT_TIME).SetEase(Ease.OutBack);
+        _lean = face.TweenLocalRotation(angle, ORIENT_TIME).SetEase(Ease.OutBack);
     }
 
     /// <summary>Turns the card over, unless it is already turning: it closes to a line, changes side, opens.</summary>

@@ -29,6 +29,7 @@ public static class MemoryScene
     const float PAD_Y = -70;                 // the centre of the cross of cursor keys
     const float PAD_STEP = 104;              // from the middle key to each arrow
     const float KEY_SIZE = 96;
+    const float KEY_CORNER = 24;             // the theme's button corner
     const float THINKING_Y = -180;
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -118,15 +119,21 @@ public static class MemoryScene
 
         var body = UI.CreateNode(node, "Body");
         body.RectOf().Stretch();
-        var iconNode = UI.CreateNode(body, "Icon");
+        var face = UI.CreateNode(body, "Face");
+        face.RectOf().Stretch();
+        var shadowNode = UI.CreateNode(face, "Shadow");
+        shadowNode.RectOf().Stretch();
+        var shadow = shadowNode.AddComponent<MemorySoftShadow>();
+        shadow.CornerRadius = CARD_CORNER;
+        shadow.Offset = new Vector2(0, -6);
+        shadow.Spread = 12;
+        shadow.Color = new Color(0.25f, 0.14f, 0.04f, 0.4f);
+        var iconNode = UI.CreateNode(face, "Icon");
         iconNode.RectOf().Stretch();
         var icon = iconNode.AddComponent<Image>();
         icon.Texture = FoodCards.Back;
         icon.Shape = ImageShape.RoundedRectangle;
         icon.CornerRadius = CARD_CORNER;
-        icon.ShadowColor = new Color(0.25f, 0.14f, 0.04f, 0.35f);
-        icon.ShadowOffset = new Vector2(0, -6);
-        icon.ShadowSoftness = 12;
         icon.RaycastTarget = false;
         // Pressed cards darken a touch; cards never fade while they cannot be pressed.
         button.TargetGraphic = icon;
@@ -134,17 +141,15 @@ public static class MemoryScene
 
         var frameNode = UI.CreateNode(iconNode, "Matched", active: false);
         frameNode.RectOf().Stretch(-4, -4, -4, -4);
-        var frame = frameNode.AddComponent<Image>();
-        frame.Shape = ImageShape.RoundedRectangle;
+        var frame = frameNode.AddComponent<MemoryFrame>();
         frame.CornerRadius = CARD_CORNER + 4;
-        frame.Color = Color.Clear;
-        frame.OutlineWidth = 8;
-        frame.RaycastTarget = false;
+        frame.Width = 8;
 
         var card = node.AddComponent<MemoryCard>();
         card.CardBackgroundIcon = FoodCards.Back;
         card.IconImage = icon;
         card.Body = body;
+        card.Face = face;
         card.MatchedFrame = frame;
         node.SetActive(true);
         return card;
@@ -161,17 +166,16 @@ public static class MemoryScene
 
         var turn = UI.CreateNode(p, blue ? "BlueTurn" : "RedTurn");
         turn.RectOf().Stretch();
-        var outline = turn.AddComponent<Image>();
-        outline.Shape = ImageShape.RoundedRectangle;
+        var outline = turn.AddComponent<MemoryFrame>();
         outline.CornerRadius = 40;
-        outline.Color = color with { a = 0.16f };
-        outline.OutlineColor = color;
-        outline.OutlineWidth = 7;
-        outline.RaycastTarget = false;
+        outline.Color = color;
+        outline.Width = 7;
+        outline.FillAlpha = 0.16f;
 
         Theme.Label(p, "Name", Theme.Loc(blue ? "INSTR_BLUE" : "INSTR_RED"), 56, Color.White, bold: true)
             .At(Center, new Vector2(0, NAME_Y), new Vector2(PanelSize.X - 40, 80)).ShadowColor = Theme.Shadow;
-        var pill = Theme.Panel(p, "ScorePill", Theme.PanelColor, ScoreSize.Y / 2).At(Center, new Vector2(0, SCORE_Y), ScoreSize);
+        ShadowFor(p, new Vector2(0, SCORE_Y), ScoreSize, ScoreSize.Y / 2);
+        var pill = Theme.Panel(p, "ScorePill", Theme.PanelColor, ScoreSize.Y / 2, shadow: false).At(Center, new Vector2(0, SCORE_Y), ScoreSize);
         var score = Theme.Label(pill.Node, "Score", "", 84, color, bold: true, rich: true);
         score.RectTransform.Stretch(10, 4, 10, 4);
 
@@ -198,11 +202,23 @@ public static class MemoryScene
         return (score, turn, computer);
     }
 
+    /// <summary>A soft shadow for a rounded shape about to be placed at the same spot (it must come first, to lie under it).</summary>
+    static void ShadowFor(Node parent, Vector2 position, Vector2 size, float radius, float spread = 16)
+    {
+        var node = UI.CreateNode(parent, "Shadow");
+        node.RectOf().Place(Center, position, size);
+        var shadow = node.AddComponent<MemorySoftShadow>();
+        shadow.CornerRadius = radius;
+        shadow.Spread = spread;
+    }
+
     /// <summary>A key button of the cross: an arrow (or, in the middle, the open-card sign) and its key cap.</summary>
     static Button KeyButton(Node parent, string name, Vector2 at, Vector2? direction, PlayerControls keys, Key key, Color color, GamepadButton pad)
     {
         var size = new Vector2(KEY_SIZE, KEY_SIZE);
+        ShadowFor(parent, at, size, KEY_CORNER, spread: 12);
         var button = Theme.Button(parent, name, "", color, size: size).At(Center, at, size);
+        Theme.FillOf(button)!.ShadowColor = Color.Clear;
         var icon = UI.CreateNode(button.Node, "Icon");
         if (direction is { } d)
         {
