@@ -8,17 +8,17 @@ public sealed class MathWarsComputerMatchTests : MathWarsFixture
     // Coarser frames keep long matches quick; the pace is still measured to a frame.
     const float FRAME = 1f / 30f;
 
-    sealed record Tap(double At, bool Right);
+    sealed record ComputerTap(double At, bool Right);
 
     /// <summary>Plays one match to the game-over window and returns the computer's taps.</summary>
-    List<Tap> PlayMatch(string difficultyButton, ZOL.Player human, int seed, out double started)
+    List<ComputerTap> PlayMatch(string difficultyButton, ZOL.Player human, int seed, out double started)
     {
         StartAgainstComputer(difficultyButton, human, seed);
-        var taps = new List<Tap>();
+        var taps = new List<ComputerTap>();
         double start = Host.Engine.Clock.Time;
         started = start;
         Game.ComputerTapped += button =>
-            taps.Add(new Tap(Host.Engine.Clock.Time - start, button.getAnswerValue() == Game.answer));
+            taps.Add(new ComputerTap(Host.Engine.Clock.Time - start, button.getAnswerValue() == Game.answer));
         Assert.True(Host.RunUntil(() => GameOverWindowShown, 900, FRAME), "the match did not end");
         return taps;
     }
@@ -53,7 +53,7 @@ public sealed class MathWarsComputerMatchTests : MathWarsFixture
     [InlineData("Hard", 0.7, 3)]
     public void Over_many_problems_the_computer_keeps_its_pace_and_is_right_as_often_as_its_level_says(string button, double chance, float pace)
     {
-        var all = new List<Tap>();
+        var all = new List<ComputerTap>();
         int problems = 0;
         for (int seed = 1; all.Count < 150; seed++)
         {

@@ -37,7 +37,7 @@ public abstract class MathWarsFixture : GameFixture
     }
 
     protected AnswerButton[] Buttons(ZOL.Player side) => side == ZOL.Player.BLUE ? Game.blueAnswerButtons : Game.redAnswerButtons;
-    protected static Key[] Keys(ZOL.Player side) => side == ZOL.Player.BLUE ? BlueKeys : RedKeys;
+    protected static Key[] AnswerKeys(ZOL.Player side) => side == ZOL.Player.BLUE ? BlueKeys : RedKeys;
 
     protected string ProblemShown(ZOL.Player side) => (side == ZOL.Player.BLUE ? Game.blueProblem : Game.redProblem)!.text;
     protected string TimerShown(ZOL.Player side) => (side == ZOL.Player.BLUE ? Game.blueTimer : Game.redTimer)!.text;
@@ -63,7 +63,7 @@ public abstract class MathWarsFixture : GameFixture
     /// <summary>Presses a side's answer key (down in one frame, up in the next).</summary>
     protected void PressAnswer(ZOL.Player side, int index)
     {
-        Host.PressKey(Keys(side)[index]);
+        Host.PressKey(AnswerKeys(side)[index]);
         Host.Step(2);
     }
 

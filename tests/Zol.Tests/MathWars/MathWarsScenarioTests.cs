@@ -42,7 +42,7 @@ public sealed class MathWarsScenarioTests : MathWarsFixture
                 Assert.True(side == BLUE ? centre.X < middle : centre.X > middle, $"{side} answer {i + 1} on the wrong half");
                 if (i > 0) Assert.True(centre.X > buttons[i - 1].buttonComponent!.ScreenCenter.X, "answers run left to right");
                 Assert.Equal(0f, buttons[i].Node.Rotation);
-                Assert.Equal(KeyBinding.LabelOf(Keys(side)[i]), buttons[i].GetComponent<KeyBinding>()!.DisplayLabel);
+                Assert.Equal(KeyBinding.LabelOf(AnswerKeys(side)[i]), buttons[i].GetComponent<KeyBinding>()!.DisplayLabel);
                 Assert.Equal(side == BLUE ? AnswerButton.COLOR_BLUE_ORIGINAL : AnswerButton.COLOR_RED_ORIGINAL, buttons[i].imageComponent!.Color);
             }
             var problem = side == BLUE ? Game.blueProblem! : Game.redProblem!;
