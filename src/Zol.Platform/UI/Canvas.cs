@@ -41,6 +41,7 @@ public sealed class Canvas : Component
     {
         var rect = Node.AddRect();
         rect.FixedSize = Size;
+        rect.RootCanvas = this;
     }
 
     /// <summary>Canvas space to screen pixels: canvas units scaled, the centre at the screen's centre.</summary>

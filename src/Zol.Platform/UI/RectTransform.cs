@@ -30,6 +30,9 @@ public sealed class RectTransform
     /// <summary>The canvas size when this is a canvas root (set by the canvas).</summary>
     internal Vector2? FixedSize;
 
+    /// <summary>The canvas this rect is the root of: its size follows the window at once, drawn or not.</summary>
+    internal Canvas? RootCanvas;
+
     /// <summary>The parent's rectangle in the parent's local space, or none for a root.</summary>
     Rect ParentRect => _node.Parent?.Rect?.LocalRect ?? default;
 
@@ -38,6 +41,7 @@ public sealed class RectTransform
     {
         get
         {
+            if (RootCanvas != null) return RootCanvas.Size;
             if (FixedSize is { } fixedSize) return fixedSize;
             var parent = _node.Parent?.Rect;
             var parentSize = parent?.Size ?? Vector2.Zero;
