@@ -26,7 +26,7 @@ public static class PresentsScene
     // Canvas units (1920 × 1080).
     const float GUESS_BUTTON = 112;
     const float SCORE_X = 560;
-    const float SCORE_TOP = -190;
+    const float SCORE_TOP = -235;
     static readonly Vector2 ScorePillSize = new(250, 120);
 
     static readonly Color Night = ZOL.HexToColor("1b2447");
@@ -132,7 +132,7 @@ public static class PresentsScene
     /// <summary>A string of bulbs hanging in a curve over one half (side −1 left, +1 right).</summary>
     static void Lights(Node world, int side)
     {
-        const int BULBS = 11;
+        const int BULBS = 10;
         var node = new Node(side < 0 ? "BlueLights" : "RedLights", world);
         var start = new Vector2(side * 2.9f, 4.55f);
         var end = new Vector2(side * 7.5f, 4.25f);
@@ -149,7 +149,7 @@ public static class PresentsScene
             var glowNode = new Node("Glow", bulbNode);
             var glow = glowNode.AddComponent<ShapeRenderer>();
             glow.Shape = ShapeKind.Circle;
-            glow.Size = new Vector2(0.75f, 0.75f);
+            glow.Size = new Vector2(0.5f, 0.5f);
             glow.SortingOrder = -9;
             var cap = new Node("Cap", bulbNode) { LocalPosition = new Vector3(0, 0.16f, 0) };
             var capShape = cap.AddComponent<ShapeRenderer>();
