@@ -41,7 +41,7 @@ public static class PresentsArt
     }
 }
 
-/// <summary>A gallery page: a two-player game that starts at once and shuffles, with nobody guessing.</summary>
+/// <summary>A gallery page: a two-player game that plays itself, each side guessing a moment after the buttons come out.</summary>
 public static class PresentsGallery
 {
     internal static void Register() => Gallery.AddPage("PresentsPlay", () =>
@@ -53,11 +53,31 @@ public static class PresentsGallery
 
 public sealed class PresentsDemo : Component
 {
+    readonly Random _random = new(7);
+    float _out;
+
     protected override void Start()
     {
         var flow = ZOLGame.Instance;
         if (flow == null) return;
         flow.InstructionsWindow?.Node.SetActive(false);
-        flow.StartGame(GameMode.PVE, ZOL.HARD, ZOL.Player.RED);
+        flow.StartGame(GameMode.PVP, 0, ZOL.Player.NONE);
+    }
+
+    // Blue follows its present well, red less so: a right and a wrong guess now and then.
+    protected internal override void Update()
+    {
+        var game = Node.Engine.Find<Presents>();
+        if (game == null || !game.ButtonsVisible) { _out = 0; return; }
+        _out += Time.deltaTime;
+        var boxes = game.PresentBoxes;
+        if (_out > 0.8f && game.BlueGuess == null) game.TapGuess(ZOL.Player.BLUE, Pick(boxes, ZOL.Player.BLUE, 0.8));
+        if (_out > 1.4f && game.RedGuess == null) game.TapGuess(ZOL.Player.RED, Pick(boxes, ZOL.Player.RED, 0.5));
+    }
+
+    PresentBox Pick(PresentBox[] boxes, ZOL.Player side, double chance)
+    {
+        int own = Math.Max(0, Array.FindIndex(boxes, b => b.Present?.Player == side));
+        return boxes[_random.NextDouble() < chance ? own : _random.Next(boxes.Length)];
     }
 }

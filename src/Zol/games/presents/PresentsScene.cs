@@ -26,9 +26,11 @@ public static class PresentsScene
     // Canvas units (1920 × 1080).
     const float GUESS_BUTTON = 112;
     const float SCORE_X = 560;
-    const float SCORE_TOP = -235;
+    /// <summary>The scores' height above the middle: under the lights in every window shape.</summary>
+    const float SCORE_Y = 245;
     static readonly Vector2 ScorePillSize = new(250, 120);
 
+    static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Color Night = ZOL.HexToColor("1b2447");
     static readonly Color NightLow = ZOL.HexToColor("2e3d72");
     static readonly Color[] BoxColors =
@@ -90,7 +92,7 @@ public static class PresentsScene
         var score = shell.AddScoreSystem();
         foreach (var (text, side) in new[] { (score.blueScoreText, -1), (score.redScoreText, 1) })
             text?.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side * SCORE_X, 0), new Vector2(300, 120));
-        score.Node.RectOf().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, SCORE_TOP), new Vector2(0, 120));
+        score.Node.RectOf().Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), Center, new Vector2(0, SCORE_Y), new Vector2(0, 120));
         shell.Activate();
     }
 
@@ -248,13 +250,13 @@ public static class PresentsScene
     static void ScorePill(Node canvas, int side)
     {
         var pill = Theme.Panel(canvas, side < 0 ? "BlueScorePill" : "RedScorePill", Theme.PanelColor, ScorePillSize.Y / 2);
-        pill.At(new Vector2(0.5f, 1), new Vector2(side * SCORE_X, SCORE_TOP), ScorePillSize, new Vector2(0.5f, 1));
+        pill.At(Center, new Vector2(side * SCORE_X, SCORE_Y), ScorePillSize);
     }
 
     static Node ComputerBadgeAt(Node canvas, int side)
     {
         var node = UI.CreateNode(canvas, side < 0 ? "BlueComputer" : "RedComputer", active: false);
-        node.RectOf().Place(new Vector2(0.5f, 1), new Vector2(side * (SCORE_X + ScorePillSize.X / 2 + 70), SCORE_TOP - 5), new Vector2(100, 100), new Vector2(0.5f, 1));
+        node.RectOf().Place(Center, new Vector2(side * (SCORE_X + ScorePillSize.X / 2 + 70), SCORE_Y), new Vector2(100, 100));
         node.AddComponent<ComputerBadge>();
         return node;
     }
