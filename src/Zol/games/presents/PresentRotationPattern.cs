@@ -33,6 +33,11 @@ public abstract class PresentRotationPattern
 
     public string Name => GetType().Name;
 
+    /// <summary>The random source of <see cref="Init(IShuffledBox[], float)"/>.</summary>
+    public Random Random { get; set; } = Random.Shared;
+
+    public void Init(IShuffledBox[] presentBoxes, float duration) => Init(presentBoxes, duration, Random);
+
     /// <summary>Takes the boxes' positions and draws the slots and the side of the arcs from <paramref name="random"/>.</summary>
     public void Init(IShuffledBox[] presentBoxes, float duration, Random random)
     {
