@@ -26,6 +26,8 @@ public static class PresentsScene
     // Canvas units (1920 × 1080).
     const float GUESS_BUTTON = 112;
     const float SCORE_X = 560;
+    /// <summary>Canvas units per world unit in the 16:9 design (1080 units over the camera's full height).</summary>
+    const float UNITS_PER_WORLD = 1080 / (2 * CAMERA_HALF_HEIGHT);
     /// <summary>The scores' height above the middle: under the lights in every window shape.</summary>
     const float SCORE_Y = 245;
     static readonly Vector2 ScorePillSize = new(250, 120);
@@ -91,8 +93,13 @@ public static class PresentsScene
 
         var score = shell.AddScoreSystem();
         foreach (var (text, side) in new[] { (score.blueScoreText, -1), (score.redScoreText, 1) })
-            text?.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side * SCORE_X, 0), new Vector2(300, 120));
-        score.Node.RectOf().Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), Center, new Vector2(0, SCORE_Y), new Vector2(0, 120));
+            if (text != null)
+            {
+                text.RectTransform.Place(Center, Vector2.Zero, new Vector2(300, 120));
+                StayOver(text.Node, new Vector2(side * SCORE_X, SCORE_Y));
+            }
+        // The scores keep their place over the world (under the lights) whatever the window's shape.
+        score.Node.RectOf().Stretch();
         shell.Activate();
     }
 
@@ -250,13 +257,19 @@ public static class PresentsScene
     static void ScorePill(Node canvas, int side)
     {
         var pill = Theme.Panel(canvas, side < 0 ? "BlueScorePill" : "RedScorePill", Theme.PanelColor, ScorePillSize.Y / 2);
-        pill.At(Center, new Vector2(side * SCORE_X, SCORE_Y), ScorePillSize);
+        pill.At(Center, Vector2.Zero, ScorePillSize);
+        StayOver(pill.Node, new Vector2(side * SCORE_X, SCORE_Y));
     }
+
+    /// <summary>Keeps a canvas node over the world point that its 16:9 design place (canvas units from the middle) covers.</summary>
+    static void StayOver(Node node, Vector2 designPlace) =>
+        node.AddComponent<WorldAnchor>().World = designPlace / UNITS_PER_WORLD;
 
     static Node ComputerBadgeAt(Node canvas, int side)
     {
         var node = UI.CreateNode(canvas, side < 0 ? "BlueComputer" : "RedComputer", active: false);
-        node.RectOf().Place(Center, new Vector2(side * (SCORE_X + ScorePillSize.X / 2 + 70), SCORE_Y), new Vector2(100, 100));
+        node.RectOf().Place(Center, Vector2.Zero, new Vector2(100, 100));
+        StayOver(node, new Vector2(side * (SCORE_X + ScorePillSize.X / 2 + 70), SCORE_Y));
         node.AddComponent<ComputerBadge>();
         return node;
     }
