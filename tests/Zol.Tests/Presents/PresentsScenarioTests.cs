@@ -218,3 +218,28 @@ public sealed class PresentsScenarioTests : GameFixture
         Assert.Equal(15, moves);
     }
 }
+
+public sealed class PresentsGamepadTests : GameFixture
+{
+    // X, Y and the shoulders pick the upper four boxes, A the lowest; gamepad 1 is blue's, gamepad 2 red's.
+    [Theory]
+    [InlineData(ZOL.Player.BLUE, GamepadButton.X, 0)]
+    [InlineData(ZOL.Player.BLUE, GamepadButton.RightShoulder, 3)]
+    [InlineData(ZOL.Player.BLUE, GamepadButton.A, 4)]
+    [InlineData(ZOL.Player.RED, GamepadButton.Y, 1)]
+    [InlineData(ZOL.Player.RED, GamepadButton.A, 4)]
+    public void A_gamepad_button_picks_the_box_at_its_place_from_the_top(ZOL.Player side, GamepadButton pad, int rank)
+    {
+        Host.Render = false;
+        OpenGame(GameIds.PRESENTS);
+        var game = Game<Presents>();
+        game.Random = new Random(13);
+        ChooseTwoPlayers();
+        Assert.True(Host.RunUntil(() => game.ButtonsVisible, 60));
+        Host.Step(2);
+        var top = game.PresentBoxes.OrderByDescending(b => b.Node.Position.Y).ToArray();
+        Host.PressGamepadButton(side == ZOL.Player.BLUE ? 0 : 1, pad);
+        Host.Step(2);
+        Assert.Same(top[rank], side == ZOL.Player.BLUE ? game.BlueGuess : game.RedGuess);
+    }
+}

@@ -116,7 +116,11 @@ public sealed class ExtraKey : Component
     {
         bool live = Live;
         if (_cap != null && _cap.Node.ActiveSelf != live) _cap.Node.SetActive(live);
-        if (live && Key != Key.None && Input.GetKeyDown(Key)) Node.GetComponent<Button>()?.Click();
+        if (!live) return;
+        // The gamepad's A stands in for the key: its four choice buttons go to the upper four boxes.
+        int pad = PlayerControls.For(Side).Gamepad;
+        bool pressed = (Key != Key.None && Input.GetKeyDown(Key)) || (pad >= 0 && Gamepads.GetButtonDown(pad, GamepadButton.A));
+        if (pressed) Node.GetComponent<Button>()?.Click();
     }
 }
 
