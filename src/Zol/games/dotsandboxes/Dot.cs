@@ -26,7 +26,8 @@ public sealed class Dot : Component
 
     public Action<int, int, Axis>? OnLineClicked { get; set; }
 
-    protected override void Awake()
+    // On the first frame, once the scene has handed the dot its buttons.
+    protected override void Start()
     {
         right?.AddListener(OnRightClicked);
         bottom?.AddListener(OnBottomClicked);

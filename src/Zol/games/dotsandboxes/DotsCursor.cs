@@ -14,12 +14,8 @@ public sealed class DotsCursor : Component
     // Line midpoints on a grid of half steps, x to the right and y down: a horizontal line of dot (row, col)
     // sits at (2·col + 1, 2·row), a vertical one at (2·col, 2·row + 1).
     const int SPAN = 2 * DotsAndBoxes.CELLS;
-    const int START_X = 5, START_Y = 4; // the horizontal line at the top of the middle box
 
-    readonly (int x, int y)[] _at = [(START_X, START_Y), (START_X, START_Y)];
-    // While a side walks along one axis, the row (or column) it set out from, to which ties return.
-    readonly int[] _track = [START_Y, START_Y];
-    readonly int[] _trackAxis = [0, 0]; // 0: none yet, 1: walking left/right, 2: walking up/down
+    readonly CursorState[] _at = [CursorState.Start, CursorState.Start];
     DotsAndBoxes? _game;
     Vector2 _lastMouse = new(float.NaN);
     ZOL.Player _shownFor = ZOL.Player.NONE;
@@ -31,17 +27,20 @@ public sealed class DotsCursor : Component
     internal void Bind(DotsAndBoxes game) => _game = game;
 
     /// <summary>The line a side's cursor is on, as the dot it starts at and its axis.</summary>
-    public (int row, int col, Axis axis) LineOf(ZOL.Player side) => FromGrid(_at[Index(side)]);
+    public (int row, int col, Axis axis) LineOf(ZOL.Player side) => FromGrid((_at[Index(side)].X, _at[Index(side)].Y));
+
+    /// <summary>Where a side's cursor is, with its track (scripted players plan their keys from it).</summary>
+    public CursorState StateOf(ZOL.Player side) => _at[Index(side)];
 
     static int Index(ZOL.Player side) => side == ZOL.Player.RED ? 1 : 0;
 
     static (int row, int col, Axis axis) FromGrid((int x, int y) p) =>
         p.y % 2 == 0 ? (p.y / 2, p.x / 2, Axis.Horizontal) : (p.y / 2, p.x / 2, Axis.Vertical);
 
-    static (int x, int y) ToGrid(int row, int col, Axis axis) =>
+    public static (int x, int y) ToGrid(int row, int col, Axis axis) =>
         axis == Axis.Horizontal ? (2 * col + 1, 2 * row) : (2 * col, 2 * row + 1);
 
-    static bool Exists(int x, int y) => x is >= 0 and <= SPAN && y is >= 0 and <= SPAN && (x + y) % 2 == 1;
+    public static bool Exists(int x, int y) => x is >= 0 and <= SPAN && y is >= 0 and <= SPAN && (x + y) % 2 == 1;
 
     /// <summary>
     /// The nearest line from (x, y) in a direction (dx right, dy up) within 45° of it; ties go to the line
@@ -74,14 +73,19 @@ public sealed class DotsCursor : Component
     public void Move(ZOL.Player side, int dx, int dy)
     {
         if (_game == null || !_game.CanHumanPlay(side) || ZolWindow.KeysTakenThisFrame) return;
-        int i = Index(side);
+        _at[Index(side)] = Next(_at[Index(side)], dx, dy);
+    }
+
+    /// <summary>
+    /// The cursor after a move key (dx right, dy up): a walk along one axis keeps the row or column it set out
+    /// from as its track, so that a row is walked line by line instead of drifting away.
+    /// </summary>
+    public static CursorState Next(CursorState s, int dx, int dy)
+    {
         int axis = dx != 0 ? 1 : 2;
-        if (_trackAxis[i] != axis)
-        {
-            _trackAxis[i] = axis;
-            _track[i] = axis == 1 ? _at[i].y : _at[i].x;
-        }
-        _at[i] = Step(_at[i], dx, dy, _track[i]);
+        int track = s.TrackAxis == axis ? s.Track : axis == 1 ? s.Y : s.X;
+        var (x, y) = Step((s.X, s.Y), dx, dy, track);
+        return new CursorState(x, y, axis, track);
     }
 
     /// <summary>Draws the side's line by clicking that line's button, as a pointer would.</summary>
@@ -130,10 +134,20 @@ public sealed class DotsCursor : Component
                 if (button == null || !dot.HasLine(axis) || !button.Node.ActiveInHierarchy) continue;
                 if (button.Node.RectOf().ContainsScreenPoint(mouse))
                 {
-                    _at[Index(side)] = ToGrid(dot.Row, dot.Col, axis);
-                    _trackAxis[Index(side)] = 0;
+                    var (x, y) = ToGrid(dot.Row, dot.Col, axis);
+                    _at[Index(side)] = new CursorState(x, y, 0, 0);
                     return;
                 }
             }
     }
+}
+
+/// <summary>
+/// A line cursor: the line's midpoint on the grid of half steps, and the track of the walk in progress
+/// (<see cref="TrackAxis"/> 1 while walking left or right, 2 up or down, 0 before any walk).
+/// </summary>
+public readonly record struct CursorState(int X, int Y, int TrackAxis, int Track)
+{
+    /// <summary>The horizontal line at the top of the middle box.</summary>
+    public static readonly CursorState Start = new(5, 4, 0, 0);
 }
