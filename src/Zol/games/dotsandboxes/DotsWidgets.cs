@@ -14,7 +14,7 @@ public sealed class DotsLine : Graphic
 
     bool _drawn;
     ZOL.Player _by;
-    float _age = float.MaxValue;
+    float _drawnAt = float.NegativeInfinity;
 
     public DotsLine() => RaycastTarget = false;
 
@@ -25,18 +25,15 @@ public sealed class DotsLine : Graphic
 
     public void SetDrawn(bool drawn, ZOL.Player by)
     {
-        if (drawn && !_drawn) _age = 0;
+        if (drawn && !_drawn) _drawnAt = Time.time;
         _drawn = drawn;
         _by = drawn ? by : ZOL.Player.NONE;
     }
 
-    protected internal override void Update()
-    {
-        if (_age < FLASH_SECONDS) _age += Time.deltaTime;
-    }
-
     protected internal override void Draw(Painter p)
     {
+        // Game time: the growth stands still while the game is paused.
+        float age = Time.time - _drawnAt;
         var r = RectTransform.LocalRect;
         var c = r.center;
         var along = Horizontal ? new Vector2(DotsArt.LINE_LENGTH / 2, 0) : new Vector2(0, DotsArt.LINE_LENGTH / 2);
@@ -45,7 +42,7 @@ public sealed class DotsLine : Graphic
             p.FillCapsule(c - along, c + along, DotsArt.GROOVE_WIDTH / 2, DotsArt.Groove);
             return;
         }
-        float grow = Mathf.Clamp01(_age / GROW_SECONDS);
+        float grow = Mathf.Clamp01(age / GROW_SECONDS);
         float k = 1 - (1 - grow) * (1 - grow);
         var color = DotsArt.ColorOf(_by);
         var shadow = new Vector2(0, -5);
@@ -54,7 +51,7 @@ public sealed class DotsLine : Graphic
         // A light strip along the upper edge, as if the bar were rounded.
         var up = Horizontal ? new Vector2(0, DotsArt.LINE_WIDTH * 0.18f) : new Vector2(-DotsArt.LINE_WIDTH * 0.18f, 0);
         p.FillCapsule(c - along * k * 0.9f + up, c + along * k * 0.9f + up, DotsArt.LINE_WIDTH * 0.16f, new Color(1, 1, 1, 0.28f));
-        float flash = 1 - Mathf.Clamp01(_age / FLASH_SECONDS);
+        float flash = 1 - Mathf.Clamp01(age / FLASH_SECONDS);
         if (flash > 0) p.FillCapsule(c - along * k, c + along * k, DotsArt.LINE_WIDTH / 2 + 8 * flash, new Color(1, 1, 1, 0.45f * flash));
     }
 }
@@ -65,7 +62,7 @@ public sealed class DotsBox : Graphic
     public const float POP_SECONDS = 0.32f;
 
     ZOL.Player _owner = ZOL.Player.NONE;
-    float _age = float.MaxValue;
+    float _ownedAt = float.NegativeInfinity;
 
     public DotsBox() => RaycastTarget = false;
 
@@ -74,13 +71,8 @@ public sealed class DotsBox : Graphic
     public void SetOwner(ZOL.Player owner)
     {
         if (owner == _owner) return;
-        if (owner != ZOL.Player.NONE) _age = 0;
+        if (owner != ZOL.Player.NONE) _ownedAt = Time.time;
         _owner = owner;
-    }
-
-    protected internal override void Update()
-    {
-        if (_age < POP_SECONDS) _age += Time.deltaTime;
     }
 
     /// <summary>The box's scale during its pop: up past full size, then settling back.</summary>
@@ -88,7 +80,7 @@ public sealed class DotsBox : Graphic
     {
         get
         {
-            float t = Mathf.Clamp01(_age / POP_SECONDS);
+            float t = Mathf.Clamp01((Time.time - _ownedAt) / POP_SECONDS);
             // Out-back easing: from 0.4 to 1, overshooting to about 1.12 on the way.
             const float S = 2.2f;
             float u = t - 1;
