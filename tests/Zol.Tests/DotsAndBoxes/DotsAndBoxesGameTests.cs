@@ -229,6 +229,22 @@ public sealed class DotsAndBoxesGameTests : GameFixture
     }
 
     [Fact]
+    public void Both_sides_draw_in_turn_with_their_own_keys()
+    {
+        StartTwoPlayers(ID);
+        var first = Game.TurnSystem!.Current;
+        var second = PlayerUtil.GetOther(first);
+        foreach (var key in new[] { Keys(first).Right, Keys(first).Right, Keys(first).Main, Keys(second).Right, Keys(second).Main, Keys(first).Right, Keys(first).Main })
+            PressKey(key);
+        Assert.Equal(3, Lines);
+        Assert.Equal(first, Game.Dots[2, 3].RightLine!.DrawnBy);
+        // The second side's cursor starts where the first one's did: one step right is the line down from that dot.
+        Assert.Equal(second, Game.Dots[2, 3].BottomLine!.DrawnBy);
+        Assert.Equal(first, Game.Dots[2, 4].BottomLine!.DrawnBy);
+        Assert.Equal(second, Game.TurnSystem.Current);
+    }
+
+    [Fact]
     public void The_mouse_over_a_line_puts_the_cursor_there()
     {
         StartTwoPlayers(ID);
