@@ -85,3 +85,23 @@ public class DotsCursorTests
         Assert.Equal([(1, 0), (2, 1), (3, 0), (4, 1), (5, 0), (6, 1), (7, 0), (8, 1), (9, 0), (10, 1)], visited);
     }
 }
+
+/// <summary>The dots' lines and the position's lines are the same sixty, each once.</summary>
+public class DotsLineMapTests
+{
+    [Fact]
+    public void Every_line_has_one_dot_and_axis_and_maps_back_to_itself()
+    {
+        var state = new DState();
+        var seen = new HashSet<(int, int, Axis)>();
+        for (int edge = 0; edge < DotsAndBoxes.TOTAL_LINES; edge++)
+        {
+            var (row, col, axis) = DotsAndBoxes.DotOf(edge);
+            Assert.True(seen.Add((row, col, axis)));
+            Assert.Equal(edge, state.EdgeAtDot(row, col, axis)!.Index);
+            // The cursor's grid agrees on which lines exist.
+            var (x, y) = DotsCursor.ToGrid(row, col, axis);
+            Assert.True(DotsCursor.Exists(x, y));
+        }
+    }
+}

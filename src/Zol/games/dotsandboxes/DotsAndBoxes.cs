@@ -96,6 +96,22 @@ public sealed class DotsAndBoxes : MiniGame
     // Maps lines before the first turn (the layout asks which lines exist).
     static readonly DState Scratch = new();
 
+    // The dot and axis of each line, the inverse of the mapping above.
+    static readonly (int row, int col, Axis axis)[] LineDots = MapLines();
+
+    static (int, int, Axis)[] MapLines()
+    {
+        var map = new (int, int, Axis)[TOTAL_LINES];
+        for (int row = 0; row < TABLE_SIZE; row++)
+            for (int col = 0; col < TABLE_SIZE; col++)
+                foreach (var axis in (ReadOnlySpan<Axis>)[Axis.Horizontal, Axis.Vertical])
+                    if (Scratch.EdgeAtDot(row, col, axis) is { } edge) map[edge.Index] = (row, col, axis);
+        return map;
+    }
+
+    /// <summary>The dot and axis that carry a line.</summary>
+    public static (int row, int col, Axis axis) DotOf(int edge) => LineDots[edge];
+
     /// <summary>A person's click on a dot's line: only in play, only on a line that exists.</summary>
     public void OnLineClicked(int row, int col, Axis axis)
     {

@@ -56,13 +56,5 @@ public sealed class DotsDemo : Component
     }
 
     /// <summary>The dot and axis that carry a line.</summary>
-    internal static (int row, int col, Axis axis) DotOf(int edge)
-    {
-        var probe = new DState();
-        for (int row = 0; row < DotsAndBoxes.TABLE_SIZE; row++)
-            for (int col = 0; col < DotsAndBoxes.TABLE_SIZE; col++)
-                foreach (var axis in (ReadOnlySpan<Axis>)[Axis.Horizontal, Axis.Vertical])
-                    if (probe.EdgeAtDot(row, col, axis)?.Index == edge) return (row, col, axis);
-        throw new ArgumentOutOfRangeException(nameof(edge));
-    }
+    internal static (int row, int col, Axis axis) DotOf(int edge) => DotsAndBoxes.DotOf(edge);
 }
