@@ -55,6 +55,9 @@ public sealed class DotsAndBoxesGameTests : GameFixture
         return until();
     }
 
+    /// <summary>Whether a worker's search ends within some real seconds.</summary>
+    static bool Finishes(Task task, int seconds) => SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(seconds));
+
     static void WaitForWorkers()
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
@@ -276,7 +279,7 @@ public sealed class DotsAndBoxesGameTests : GameFixture
         int before = Lines;
         double began = Host.Engine.Clock.Time;
         Assert.True(Host.RunUntil(() => Game.Search != null, 1));
-        Assert.True(Game.Search!.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(Finishes(Game.Search!, 10));
         Assert.True(Host.RunUntil(() => Lines > before, 2));
         Assert.InRange(Host.Engine.Clock.Time - began, DotsAndBoxes.AI_POLL_INTERVAL, DotsAndBoxes.AI_POLL_INTERVAL + 3 / 60.0);
         Assert.Equal((computer, level), asked);
@@ -314,7 +317,7 @@ public sealed class DotsAndBoxesGameTests : GameFixture
 
         Press("RedPause");
         gate.Set();
-        Assert.True(Game.Search!.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(Finishes(Game.Search!, 5));
         Host.Run(2f);
         Assert.Equal(before, Lines);
 
@@ -369,7 +372,7 @@ public sealed class DotsAndBoxesGameTests : GameFixture
         Host.Step(2);
         Assert.True(game.IsDestroyed);
         gate.Set();
-        Assert.True(search.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(Finishes(search, 5));
         Host.Step(60);
         Assert.Equal(lines, game.State!.GetConnectedLinesCount());
         Assert.Equal(0, WorkerSearches.Running);
