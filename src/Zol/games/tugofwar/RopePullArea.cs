@@ -11,11 +11,12 @@ namespace Zol.TugOfWar;
 public sealed class RopePullArea : Component
 {
     /// <summary>
-    /// The shortest play time between two key pulls. A real swipe needs its finger to go down, travel and lift,
-    /// and then come back: about six a second at most. A key can be tapped twice as fast, so without this gap a
-    /// key would out-pull any swipe; at six a second it matches the quickest hand.
+    /// The shortest play time between two key pulls: five a second. A swipe needs its finger to go down, travel at
+    /// least <see cref="MinDistance"/>, lift and come back for the next; a quick hand keeps that up about five
+    /// times a second, the Hard computer's rate. A key can be tapped ten times a second or more, so without the
+    /// gap mashing a key would out-pull any swipe.
     /// </summary>
-    public const float KEY_PULL_GAP = 1f / 6f;
+    public const float KEY_PULL_GAP = 0.2f;
     /// <summary>How far a held move key tilts a key pull: tan 30°, a pull 30° above or below the line.</summary>
     public const float KEY_TILT = 0.57735f;
     // Frame times added up in floats land a hair short of a sixth; that hair still counts as a full gap.

@@ -37,7 +37,7 @@ public static class TugOfWarArt
         return c.Shade(0.72f + 0.28f * MathF.Sqrt(rim)) with { a = 1 };
     }, "tugofwar:strands");
 
-    /// <summary>A golden medal with a lightning bolt and an arrow pointing right (the way it pulls on red's side).</summary>
+    /// <summary>A golden medal with a fat arrow pointing right (the way it pulls on red's side).</summary>
     public static Texture PowerUpTexture => _powerUp ??= Texture.Paint(96, 96, (x, y) =>
     {
         float u = (x + 0.5f) / 96f * 2 - 1, v = 1 - (y + 0.5f) / 96f * 2;
@@ -46,22 +46,14 @@ public static class TugOfWarArt
         if (a <= 0) return Color.Clear;
         var c = Color.Lerp(ZOL.HexToColor("ffb21e"), ZOL.HexToColor("fff0a0"), Mathf.Clamp01(0.5f + 0.6f * (v - u * 0.3f)));
         if (r > 0.8f) c = ZOL.HexToColor("e8901a");
-        // The bolt: two slanted parallelograms.
-        bool bolt = InBolt(u + 0.12f, v);
-        if (bolt) c = Color.White;
-        // The arrow, right of the bolt.
-        float ax = u - 0.45f, ay = v;
-        bool arrow = ax > -0.22f && ax < 0.28f && MathF.Abs(ay) < 0.3f - (ax + 0.22f) * 0.6f && (ax > 0.02f || MathF.Abs(ay) < 0.08f);
-        if (arrow) c = Color.White;
+        // A fat arrow: its shaft and its head.
+        bool shaft = u > -0.5f && u < 0.08f && MathF.Abs(v) < 0.15f;
+        bool head = u >= 0.0f && u < 0.55f && MathF.Abs(v) < 0.42f * (0.55f - u) / 0.55f + 0.001f;
+        if (shaft || head) c = Color.White;
+        else if (MathF.Abs(v + 0.06f) < 0.15f && u > -0.5f && u < 0.1f || u > 0.0f && u < 0.6f && MathF.Abs(v + 0.06f) < 0.42f * (0.6f - u) / 0.55f)
+            c = c.Shade(0.8f);
         return c with { a = a };
     }, "tugofwar:powerup");
-
-    static bool InBolt(float u, float v)
-    {
-        if (v > 0.05f && v < 0.62f) { float cx = -0.05f + (v - 0.05f) * 0.45f; return MathF.Abs(u - cx) < 0.12f; }
-        if (v <= 0.05f && v > -0.62f) { float cx = 0.02f + (v - 0.05f) * 0.45f; return MathF.Abs(u - cx) < 0.12f && u > -0.2f; }
-        return false;
-    }
 
     /// <summary>The meadow: mown stripes, each half faintly in its player's colour, the mud pit on the centre line.</summary>
     public static void DrawField(Painter p, float halfWidth, float halfHeight)

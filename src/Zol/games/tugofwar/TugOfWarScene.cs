@@ -29,20 +29,20 @@ public static class TugOfWarScene
 
     // Canvas units. The key pad sits low in its half, the ready card high; both stay over their world spots.
     static readonly Vector2 PadSpot = new(4.75f, -3.9f);
-    static readonly Vector2 PadSize = new(250, 104);
+    static readonly Vector2 PadSize = new(290, 104);
     const float PAD_ICON = 64;
     static readonly Vector2 TiltCapSize = new(58, 46);
     const float TILT_GAP = 16;
-    static readonly Vector2 CardSpot = new(4.75f, 2.5f);
-    static readonly Vector2 CardSize = new(560, 250);
-    static readonly Vector2 HintTextPosition = new(0, 62);
-    static readonly Vector2 HintTextSize = new(500, 80);
-    static readonly Vector2 HintArrowPosition = new(0, -44);
-    static readonly Vector2 HintArrowSize = new(360, 110);
-    static readonly Vector2 ReadyDiscPosition = new(-150, 0);
-    const float READY_DISC = 130;
+    static readonly Vector2 CardSpot = new(4.75f, 3.85f);
+    static readonly Vector2 CardSize = new(580, 168);
+    static readonly Vector2 HintTextPosition = new(0, 40);
+    static readonly Vector2 HintTextSize = new(540, 60);
+    static readonly Vector2 HintArrowPosition = new(0, -34);
+    static readonly Vector2 HintArrowSize = new(340, 70);
+    static readonly Vector2 ReadyDiscPosition = new(-130, 0);
+    const float READY_DISC = 104;
     static readonly Vector2 ReadyTextPosition = new(70, 0);
-    static readonly Vector2 ReadyTextSize = new(300, 110);
+    static readonly Vector2 ReadyTextSize = new(280, 100);
     const float BADGE_SIZE = 150;
 
     static readonly Color Backdrop = TugOfWarArt.Grass;
@@ -253,7 +253,7 @@ public static class TugOfWarScene
         var button = image.Node.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, new Color(0.85f, 0.85f, 0.85f), Color.White);
         var icon = UI.CreateNode(image.Node, "Arrows");
-        icon.RectOf().Place(Center, new Vector2(-outward * 18, 0), new Vector2(PAD_ICON * 2, PAD_ICON));
+        icon.RectOf().Place(Center, new Vector2(outward * 40, 0), new Vector2(PAD_ICON * 2, PAD_ICON));
         icon.AddComponent<PullArrows>().Outward = outward;
         var keys = PlayerControls.For(side);
         var binding = keys.Bind(button, keys.Main, GamepadButton.A);
@@ -290,7 +290,7 @@ public static class TugOfWarScene
 
         var indicator = UI.CreateNode(card.Node, blue ? "BluePullIndicator" : "RedPullIndicator");
         indicator.RectOf().Stretch();
-        var hint = Theme.Label(indicator, "Hint", Theme.Loc("TUG_OF_WAR_SWIPE_TO_START"), 40, Theme.Ink, bold: true)
+        var hint = Theme.Label(indicator, "Hint", Theme.Loc("TUG_OF_WAR_SWIPE_TO_START"), 34, Theme.Ink, bold: true)
             .At(Center, HintTextPosition, HintTextSize);
         hint.RaycastTarget = false;
         var arrow = UI.CreateNode(indicator, "Swipe");
@@ -304,7 +304,7 @@ public static class TugOfWarScene
         var disc = UI.CreateNode(ready, "Tick");
         disc.RectOf().Place(Center, ReadyDiscPosition, new Vector2(READY_DISC, READY_DISC));
         disc.AddComponent<ReadyTick>().Color = ReadyGreen;
-        var label = Theme.Label(ready, "Ready", Theme.Loc("TUG_OF_WAR_READY"), 72, color, bold: true).At(Center, ReadyTextPosition, ReadyTextSize);
+        var label = Theme.Label(ready, "Ready", Theme.Loc("TUG_OF_WAR_READY"), 64, color, bold: true).At(Center, ReadyTextPosition, ReadyTextSize);
         label.RaycastTarget = false;
         return (indicator, ready);
     }
