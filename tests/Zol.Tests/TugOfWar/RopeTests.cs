@@ -134,4 +134,20 @@ public sealed class RopeTests
             Assert.Equal(before[i].Y, rope.Points[i].Position.Y, 3);
         }
     }
+
+    [Fact]
+    public void A_point_past_the_height_limit_stops_there_and_loses_its_up_and_down_motion()
+    {
+        var rope = Rope.Build(3, 3f);
+        var p = rope.Points[1];
+        p.Position = new Vector2(0.5f, 4.5f);
+        p.PrevPosition = new Vector2(0.2f, 4f);
+        var q = rope.Points[2];
+        q.Position = new Vector2(1f, -5f);
+        RopeController.KeepInField(rope, 3.8f);
+        Assert.Equal(new Vector2(0.5f, 3.8f), p.Position);
+        Assert.Equal(new Vector2(0.2f, 3.8f), p.PrevPosition);
+        Assert.Equal(-3.8f, q.Position.Y);
+        Assert.Equal(rope.FirstPoint.PrevPosition, rope.FirstPoint.Position);
+    }
 }

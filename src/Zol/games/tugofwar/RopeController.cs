@@ -16,6 +16,11 @@ public sealed class RopeController : Component
     public float RopeWidth { get; set; } = 8f;
     public Node? BlueCharacter { get; set; }
     public Node? RedCharacter { get; set; }
+    /// <summary>
+    /// How far above or below the centre line any point of the rope may go. Steered pulls have no other limit, and
+    /// a player who kept steering up would take the rope and both characters off the screen.
+    /// </summary>
+    public float MaxHeight { get; set; } = float.PositiveInfinity;
 
     protected override void Awake()
     {
@@ -29,6 +34,7 @@ public sealed class RopeController : Component
     {
         if (Rope == null) return;
         Rope.Update();
+        KeepInField(Rope, MaxHeight);
         PlaceCharacters();
     }
 
@@ -37,6 +43,18 @@ public sealed class RopeController : Component
         if (Rope == null || Rope.Points.Count == 0) return;
         if (BlueCharacter != null) MoveCharacterToPoint(BlueCharacter, Rope.FirstPoint);
         if (RedCharacter != null) MoveCharacterToPoint(RedCharacter, Rope.LastPoint);
+    }
+
+    /// <summary>A point past the limit stops there, its up or down motion gone, as against a wall.</summary>
+    public static void KeepInField(Rope rope, float maxHeight)
+    {
+        foreach (var p in rope.Points)
+        {
+            if (MathF.Abs(p.Position.Y) <= maxHeight) continue;
+            float y = Math.Clamp(p.Position.Y, -maxHeight, maxHeight);
+            p.Position = p.Position with { Y = y };
+            p.PrevPosition = p.PrevPosition with { Y = y };
+        }
     }
 
     public static void MoveCharacterToPoint(Node character, Rope.Point point) =>

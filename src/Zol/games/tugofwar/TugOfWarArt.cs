@@ -63,9 +63,9 @@ public static class TugOfWarArt
         for (int i = -30; i < 30; i += 2)
             p.FillRect(new Vector2(i * 0.75f + 0.375f, 0), new Vector2(0.75f, 2 * OUTER), GrassLight.WithAlpha(0.5f));
         p.FillRect(new Vector2(-OUTER / 2, 0), new Vector2(OUTER, 2 * OUTER), Color.White,
-            new Gradient(ZOL.BlueColor.WithAlpha(0.0f), ZOL.BlueColor.WithAlpha(0.18f), 0f));
+            new Gradient(ZOL.BlueColor.WithAlpha(0.0f), ZOL.BlueColor.WithAlpha(0.16f), 0f));
         p.FillRect(new Vector2(OUTER / 2, 0), new Vector2(OUTER, 2 * OUTER), Color.White,
-            new Gradient(ZOL.RedColor.WithAlpha(0.18f), ZOL.RedColor.WithAlpha(0.0f), 0f));
+            new Gradient(ZOL.RedColor.WithAlpha(0.11f), ZOL.RedColor.WithAlpha(0.0f), 0f));
         // Tufts of grass scattered in a fixed pattern.
         var tuft = GrassDark.WithAlpha(0.55f);
         for (int i = 0; i < 90; i++)

@@ -14,6 +14,8 @@ public static class TugOfWarScene
     const float ROPE_WIDTH = 8f;
     const float ROPE_THICKNESS = 0.2f;
     const float ROPE_EDGE = 0.06f;
+    /// <summary>The rope stays this close to the centre line, so the characters stay whole on screen and can reach every power-up.</summary>
+    const float ROPE_MAX_HEIGHT = 3.8f;
     /// <summary>The characters' reach for a power-up, around their hands on the rope.</summary>
     const float CHARACTER_RADIUS = 0.5f;
     const float POWER_UP_SIZE = 0.8f;
@@ -95,6 +97,7 @@ public static class TugOfWarScene
         var controller = ropeNode.AddComponent<RopeController>();
         controller.PointCount = POINT_COUNT;
         controller.RopeWidth = ROPE_WIDTH;
+        controller.MaxHeight = ROPE_MAX_HEIGHT;
         controller.RopeRenderer = renderer;
         controller.BlueCharacter = blueCharacter.Node;
         controller.RedCharacter = redCharacter.Node;
