@@ -136,18 +136,20 @@ public sealed class RopeTests
     }
 
     [Fact]
-    public void A_point_past_the_height_limit_stops_there_and_loses_its_up_and_down_motion()
+    public void A_point_past_the_limits_stops_there_and_loses_its_motion_across_them()
     {
         var rope = Rope.Build(3, 3f);
         var p = rope.Points[1];
         p.Position = new Vector2(0.5f, 4.5f);
         p.PrevPosition = new Vector2(0.2f, 4f);
         var q = rope.Points[2];
-        q.Position = new Vector2(1f, -5f);
-        RopeController.KeepInField(rope, 3.8f);
+        q.Position = new Vector2(9f, -5f);
+        q.PrevPosition = new Vector2(8.5f, -4.9f);
+        RopeController.KeepInField(rope, new Vector2(7.8f, 3.8f));
         Assert.Equal(new Vector2(0.5f, 3.8f), p.Position);
         Assert.Equal(new Vector2(0.2f, 3.8f), p.PrevPosition);
-        Assert.Equal(-3.8f, q.Position.Y);
+        Assert.Equal(new Vector2(7.8f, -3.8f), q.Position);
+        Assert.Equal(new Vector2(7.8f, -3.8f), q.PrevPosition);
         Assert.Equal(rope.FirstPoint.PrevPosition, rope.FirstPoint.Position);
     }
 }

@@ -17,10 +17,11 @@ public sealed class RopeController : Component
     public Node? BlueCharacter { get; set; }
     public Node? RedCharacter { get; set; }
     /// <summary>
-    /// How far above or below the centre line any point of the rope may go. Steered pulls have no other limit, and
-    /// a player who kept steering up would take the rope and both characters off the screen.
+    /// How far from the centre any point of the rope may go, across and up or down. Pulls have no other limit: a
+    /// player who kept steering up would take the rope and both characters off the screen, and the winner's end,
+    /// dragged on by the stretched rope, would leave it at the side.
     /// </summary>
-    public float MaxHeight { get; set; } = float.PositiveInfinity;
+    public Vector2 MaxReach { get; set; } = new(float.PositiveInfinity, float.PositiveInfinity);
 
     protected override void Awake()
     {
@@ -34,7 +35,7 @@ public sealed class RopeController : Component
     {
         if (Rope == null) return;
         Rope.Update();
-        KeepInField(Rope, MaxHeight);
+        KeepInField(Rope, MaxReach);
         PlaceCharacters();
     }
 
@@ -45,15 +46,24 @@ public sealed class RopeController : Component
         if (RedCharacter != null) MoveCharacterToPoint(RedCharacter, Rope.LastPoint);
     }
 
-    /// <summary>A point past the limit stops there, its up or down motion gone, as against a wall.</summary>
-    public static void KeepInField(Rope rope, float maxHeight)
+    /// <summary>A point past the limit stops there, its motion across the limit gone, as against a wall.</summary>
+    public static void KeepInField(Rope rope, Vector2 reach)
     {
         foreach (var p in rope.Points)
         {
-            if (MathF.Abs(p.Position.Y) <= maxHeight) continue;
-            float y = Math.Clamp(p.Position.Y, -maxHeight, maxHeight);
-            p.Position = p.Position with { Y = y };
-            p.PrevPosition = p.PrevPosition with { Y = y };
+            var at = p.Position;
+            if (MathF.Abs(at.X) > reach.X)
+            {
+                float x = Math.Clamp(at.X, -reach.X, reach.X);
+                p.Position = p.Position with { X = x };
+                p.PrevPosition = p.PrevPosition with { X = x };
+            }
+            if (MathF.Abs(at.Y) > reach.Y)
+            {
+                float y = Math.Clamp(at.Y, -reach.Y, reach.Y);
+                p.Position = p.Position with { Y = y };
+                p.PrevPosition = p.PrevPosition with { Y = y };
+            }
         }
     }
 

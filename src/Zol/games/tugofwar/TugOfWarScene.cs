@@ -10,12 +10,14 @@ namespace Zol.TugOfWar;
 public static class TugOfWarScene
 {
     const float CAMERA_HALF_HEIGHT = 5f;
+    /// <summary>What the camera keeps whole: the rope's reach and the winner leaning back at its end, with a margin.</summary>
+    static readonly Vector2 FieldHalfSize = new(9.6f, 5.4f);
     const int POINT_COUNT = 24;
     const float ROPE_WIDTH = 8f;
     const float ROPE_THICKNESS = 0.2f;
     const float ROPE_EDGE = 0.06f;
-    /// <summary>The rope stays this close to the centre line, so the characters stay whole on screen and can reach every power-up.</summary>
-    const float ROPE_MAX_HEIGHT = 3.8f;
+    /// <summary>The rope stays this close to the centre, so the characters stay whole on screen and can reach every power-up.</summary>
+    static readonly Vector2 RopeMaxReach = new(7.8f, 3.8f);
     /// <summary>The characters' reach for a power-up, around their hands on the rope.</summary>
     const float CHARACTER_RADIUS = 0.5f;
     const float POWER_UP_SIZE = 0.8f;
@@ -61,6 +63,7 @@ public static class TugOfWarScene
     public static void Build()
     {
         var shell = GameSceneShell.Create(GameIds.TUG_OF_WAR, CAMERA_HALF_HEIGHT, Backdrop);
+        shell.CameraFit.FieldHalfSize = FieldHalfSize;
         var root = new Node("Meadow", active: false);
 
         var field = new Node("Field", root).AddComponent<CustomRenderer>();
@@ -97,7 +100,7 @@ public static class TugOfWarScene
         var controller = ropeNode.AddComponent<RopeController>();
         controller.PointCount = POINT_COUNT;
         controller.RopeWidth = ROPE_WIDTH;
-        controller.MaxHeight = ROPE_MAX_HEIGHT;
+        controller.MaxReach = RopeMaxReach;
         controller.RopeRenderer = renderer;
         controller.BlueCharacter = blueCharacter.Node;
         controller.RedCharacter = redCharacter.Node;
