@@ -242,7 +242,7 @@ public sealed class TugOfWarScenarioTests : GameFixture
         var blue = Tug.BluePowerUp;
         Host.Run(3.1f);
         Assert.Same(blue, Tug.BluePowerUp);
-        Assert.Single(Host.Engine.FindAll<PowerUp>().Where(u => !u.IsDestroyed && u.Outward < 0));
+        Assert.Single(Host.Engine.FindAll<PowerUp>(), u => !u.IsDestroyed && u.Outward < 0);
         // The second round came at about 6.03 s of play, 0.17 s ago.
         Assert.InRange(Tug.PowerUpTimer, 0f, 0.3f);
     }
