@@ -56,7 +56,7 @@ public static class SpotlightArt
     /// The light's rim from the inside: the dark creeps in over the last part of the radius, so the circle's
     /// edge is soft; a faint warm ring marks where it ends.
     /// </summary>
-    public static void DrawRim(Painter p, float radius, float softFraction, float darkAlpha)
+    public static void DrawRim(Painter p, float radius, float softFraction, float overlap, float darkAlpha)
     {
         const int STEPS = 10;
         float inner = radius * (1f - softFraction);
@@ -64,7 +64,8 @@ public static class SpotlightArt
         for (int i = 0; i < STEPS; i++)
         {
             float t = (i + 1f) / STEPS;
-            p.FillRing(Vector2.Zero, inner + i * step, inner + (i + 1) * step + 0.002f, Night.WithAlpha(darkAlpha * t * t));
+            float outer = i == STEPS - 1 ? radius * (1f + overlap) : inner + (i + 1) * step;
+            p.FillRing(Vector2.Zero, inner + i * step, outer, Night.WithAlpha(darkAlpha * t * t));
         }
         p.FillRing(Vector2.Zero, radius * (1f - softFraction * 0.6f), radius * (1f - softFraction * 0.45f), Warm.WithAlpha(0.08f));
     }

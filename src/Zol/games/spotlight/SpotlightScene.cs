@@ -22,6 +22,7 @@ public static class SpotlightScene
     // The inner part of the light's rim that fades into the dark, as a fraction of the radius.
     const float SOFT_RIM = 0.16f;
     const float DARKNESS_ALPHA = 0.84f;
+    const float MASK_OVERLAP = 0.015f;
     /// <summary>The boards, and the curtains beyond them at the sides.</summary>
     const float STAGE_HALF_WIDTH = 7.4f, STAGE_HALF_HEIGHT = 11f;
     const float CURTAIN_WIDTH = 14f;
@@ -119,11 +120,12 @@ public static class SpotlightScene
 
         var mask = new Node("LightMask", node).AddComponent<SpriteMask>();
         mask.Shape = ShapeKind.Circle;
-        mask.Size = new Vector2(LIGHT_DIAMETER, LIGHT_DIAMETER);
+        // A hair wider than the light: the mask's edge then falls under the rim, never short of it.
+        mask.Size = new Vector2(LIGHT_DIAMETER, LIGHT_DIAMETER) * (1f + MASK_OVERLAP);
 
         var rim = new Node("Rim", node).AddComponent<CustomRenderer>();
         rim.SortingOrder = ORDER_RIM;
-        rim.OnDraw = p => SpotlightArt.DrawRim(p, LIGHT_DIAMETER / 2, SOFT_RIM, DARKNESS_ALPHA);
+        rim.OnDraw = p => SpotlightArt.DrawRim(p, LIGHT_DIAMETER / 2, SOFT_RIM, MASK_OVERLAP, DARKNESS_ALPHA);
 
         // Everything outside the light, dimmed.
         var dark = new Node("Darkness", root).AddComponent<ShapeRenderer>();
