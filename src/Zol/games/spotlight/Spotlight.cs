@@ -126,7 +126,7 @@ public class Spotlight : MiniGame
         VibrationsService.Vibrate(VibrationEventType.OnGameOver);
         Play(RoundOverClip);
 
-        yield return WaitInPlay(ROUND_OVER_SECONDS);
+        yield return WaitGameTime(ROUND_OVER_SECONDS);
         BlueCharacter?.ResetToOriginal();
         RedCharacter?.ResetToOriginal();
         Light?.Reset();
@@ -134,10 +134,24 @@ public class Spotlight : MiniGame
         VibrationsService.Vibrate(VibrationEventType.OnGameStart);
         Play(RoundStartClip);
 
-        yield return WaitInPlay(RESET_SECONDS);
+        yield return WaitGameTime(RESET_SECONDS);
         // After the result the stage is only reset: the match is over.
         if (WinnerDeclared) yield break;
         BeginRound();
+    }
+
+    /// <summary>
+    /// Waits on the game's clock: it stands still through a pause but, unlike a wait in play, runs on after the
+    /// result, so the stage is still reset behind the last round.
+    /// </summary>
+    static IEnumerator WaitGameTime(float seconds)
+    {
+        float waited = 0f;
+        while (waited < seconds)
+        {
+            yield return null;
+            waited += Time.deltaTime;
+        }
     }
 
     public void CheckForWinner()
