@@ -52,23 +52,23 @@ public static class SpotlightArt
         });
     }
 
+    static Texture? _rim;
+
     /// <summary>
-    /// The light's rim from the inside: the dark creeps in over the last part of the radius, so the circle's
-    /// edge is soft; a faint warm ring marks where it ends.
+    /// The light's rim from the inside, as one picture (rings drawn one by one leave seams): the dark creeps in
+    /// over the last <paramref name="softFraction"/> of the radius and is whole at the rim and for
+    /// <paramref name="overlap"/> beyond it, where the mask's edge lies; past that it is clear, so it never
+    /// doubles the darkness outside.
     /// </summary>
-    public static void DrawRim(Painter p, float radius, float softFraction, float overlap, float darkAlpha)
+    public static Texture Rim(float softFraction, float overlap, float darkAlpha) => _rim ??= Texture.Paint(512, 512, (px, py) =>
     {
-        const int STEPS = 10;
-        float inner = radius * (1f - softFraction);
-        float step = (radius - inner) / STEPS;
-        for (int i = 0; i < STEPS; i++)
-        {
-            float t = (i + 1f) / STEPS;
-            float outer = i == STEPS - 1 ? radius * (1f + overlap) : inner + (i + 1) * step;
-            p.FillRing(Vector2.Zero, inner + i * step, outer, Night.WithAlpha(darkAlpha * t * t));
-        }
-        p.FillRing(Vector2.Zero, radius * (1f - softFraction * 0.6f), radius * (1f - softFraction * 0.45f), Warm.WithAlpha(0.08f));
-    }
+        float x = (px + 0.5f) / 256f - 1f, y = (py + 0.5f) / 256f - 1f;
+        float rho = MathF.Sqrt(x * x + y * y);
+        if (rho > 1f) return Color.Clear;
+        float r = rho * (1f + overlap);
+        float t = Mathf.Clamp01((r - (1f - softFraction)) / softFraction);
+        return Night.WithAlpha(darkAlpha * t * t * (3f - 2f * t));
+    });
 
     /// <summary>A curtain hanging beside the stage in deep folds, its gold fringe at the stage edge.</summary>
     public static void DrawCurtain(Painter p, float side, float width, float height)

@@ -22,7 +22,7 @@ public static class SpotlightScene
     // The inner part of the light's rim that fades into the dark, as a fraction of the radius.
     const float SOFT_RIM = 0.16f;
     const float DARKNESS_ALPHA = 0.84f;
-    const float MASK_OVERLAP = 0.015f;
+    const float MASK_OVERLAP = 0.02f;
     /// <summary>The boards, and the curtains beyond them at the sides.</summary>
     const float STAGE_HALF_WIDTH = 7.4f, STAGE_HALF_HEIGHT = 11f;
     const float CURTAIN_WIDTH = 14f;
@@ -123,9 +123,10 @@ public static class SpotlightScene
         // A hair wider than the light: the mask's edge then falls under the rim, never short of it.
         mask.Size = new Vector2(LIGHT_DIAMETER, LIGHT_DIAMETER) * (1f + MASK_OVERLAP);
 
-        var rim = new Node("Rim", node).AddComponent<CustomRenderer>();
+        var rim = new Node("Rim", node).AddComponent<SpriteRenderer>();
+        rim.Texture = SpotlightArt.Rim(SOFT_RIM, MASK_OVERLAP, DARKNESS_ALPHA);
+        rim.Size = new Vector2(LIGHT_DIAMETER, LIGHT_DIAMETER) * (1f + MASK_OVERLAP);
         rim.SortingOrder = ORDER_RIM;
-        rim.OnDraw = p => SpotlightArt.DrawRim(p, LIGHT_DIAMETER / 2, SOFT_RIM, MASK_OVERLAP, DARKNESS_ALPHA);
 
         // Everything outside the light, dimmed.
         var dark = new Node("Darkness", root).AddComponent<ShapeRenderer>();
