@@ -189,3 +189,35 @@ public sealed class SpotlightTests : GameFixture
         Assert.Equal(0, Match.RoundsPlayed);
     }
 }
+
+/// <summary>Whole matches through the keys: the scripted player against the computer, and two scripted players.</summary>
+public sealed class SpotlightMatchTests : GameFixture
+{
+    [Theory]
+    [InlineData(ZOL.EASY, ZOL.Player.BLUE)]
+    [InlineData(ZOL.MEDIUM, ZOL.Player.RED)]
+    [InlineData(ZOL.HARD, ZOL.Player.BLUE)]
+    public void A_match_against_the_computer_runs_to_five_points_and_the_game_over_window(int level, ZOL.Player human)
+    {
+        StartAgainstComputer(GameIds.SPOTLIGHT, level, human);
+        var driver = new ScriptDriver(Host);
+        var script = new SpotlightScript();
+        int frames = 0;
+        while (!GameOverWindowShown && frames < 600 * 60)
+        {
+            if (Flow.IsInGame()) script.Act(driver, human);
+            Host.Step(1);
+            driver.EndFrame();
+            frames++;
+        }
+        driver.ReleaseAll();
+        var game = Spotlight.Instance!;
+        Assert.True(GameOverWindowShown, $"after {frames / 60f:0} s: {game.ScoreSystem!.getBlueScore()}-{game.ScoreSystem.getRedScore()}");
+        int blue = game.ScoreSystem!.getBlueScore(), red = game.ScoreSystem.getRedScore();
+        Assert.Equal(5, Math.Max(blue, red));
+        Assert.InRange(Math.Min(blue, red), 0, 4);
+        Assert.Equal(blue + red, game.RoundsPlayed);
+        // Each round takes at least its three seconds of reset and start.
+        Assert.True(frames >= (blue + red) * 3 * 60, $"{frames} frames for {blue + red} rounds");
+    }
+}

@@ -71,6 +71,9 @@ public static class SpotlightScene
         audio.FollowsGameTime = true;
         shell.Node.AddComponent<ClipPlayer>();
         var score = shell.AddScoreSystem();
+        // The widget's own per-frame work is only a debug build's score keys (A, S, D), which are blue's move
+        // keys here: switched off, it still shows the scores the game sets.
+        score.Enabled = false;
         var game = shell.AddGame<Spotlight>();
         game.BlueCharacter = blue;
         game.RedCharacter = red;
