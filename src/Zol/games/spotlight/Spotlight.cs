@@ -31,6 +31,8 @@ public class Spotlight : MiniGame
     /// <summary>Each side's move keys in its corner (hidden for the computer's side).</summary>
     public Node? BlueKeys { get; set; }
     public Node? RedKeys { get; set; }
+    public Node? BlueComputerBadge { get; set; }
+    public Node? RedComputerBadge { get; set; }
 
     public bool IsGamePlaying { get; private set; }
     /// <summary>Rounds ended so far (for the tests and the gallery).</summary>
@@ -71,6 +73,7 @@ public class Spotlight : MiniGame
                 character.Joystick?.Node.SetActive(false);
             }
             (blue ? BlueKeys : RedKeys)?.SetActive(false);
+            (blue ? BlueComputerBadge : RedComputerBadge)?.SetActive(true);
         }
         // The count-in stands for the three seconds before the first round: time and physics hold still in it.
         StartCountdownThenPlay(BeginRound);

@@ -42,6 +42,8 @@ public static class SpotlightScene
     // The game canvas (1920 × 1080 reference units).
     const float KEY_CAP = 44, KEY_GAP = 6;
     static readonly Vector2 KeysCorner = new(22, 18);
+    // The computer's face, outside its side's score (the scores stand 200 either side of the centre).
+    const float BADGE = 76, BADGE_X = 380, BADGE_Y = -40;
 
     [GameRegistration(GameIds.SPOTLIGHT)]
     static void Register()
@@ -86,6 +88,8 @@ public static class SpotlightScene
         game.RoundStartClip = SpotlightSounds.RoundStart;
 
         var canvas = UI.CreateCanvas("GameCanvas");
+        game.BlueComputerBadge = BuildComputerBadge(canvas.Node, ZOL.Player.BLUE);
+        game.RedComputerBadge = BuildComputerBadge(canvas.Node, ZOL.Player.RED);
         game.BlueKeys = BuildMoveKeys(canvas.Node, ZOL.Player.BLUE);
         game.RedKeys = BuildMoveKeys(canvas.Node, ZOL.Player.RED);
 
@@ -243,6 +247,16 @@ public static class SpotlightScene
         stick.Handle = handle;
         node.SetActive(true);
         return stick;
+    }
+
+    /// <summary>The computer's face beside the score of the side it plays (shown only then).</summary>
+    static Node BuildComputerBadge(Node canvas, ZOL.Player side)
+    {
+        float s = side == ZOL.Player.BLUE ? -1 : 1;
+        var node = UI.CreateNode(canvas, side == ZOL.Player.BLUE ? "BlueComputerBadge" : "RedComputerBadge", active: false);
+        node.RectOf().Place(new Vector2(0.5f, 1), new Vector2(s * BADGE_X, BADGE_Y), new Vector2(BADGE, BADGE), new Vector2(0.5f, 1));
+        node.AddComponent<ComputerBadge>();
+        return node;
     }
 
     /// <summary>The side's four move keys in its bottom corner, laid out as on the keyboard.</summary>
