@@ -15,6 +15,8 @@ public static class SpotlightArt
     static readonly Color Warm = ZOL.HexToColor("fff3d6");
 
     static Texture? _boards, _glow, _icon;
+    // Left and right, kept so that drawing a frame allocates nothing.
+    static readonly float[] Sides = [-1f, 1f];
 
     /// <summary>Planks running across the stage, with seams, staggered joints and a little grain.</summary>
     public static Texture Boards => _boards ??= PaintBoards();
@@ -99,7 +101,7 @@ public static class SpotlightArt
     public static void DrawCharacter(Painter p, float r, Color color)
     {
         var dark = color.Shade(0.72f);
-        foreach (float s in new[] { -1f, 1f })
+        foreach (float s in Sides)
         {
             p.FillCircle(new Vector2(s * r * 0.92f, r * 0.25f), r * 0.3f, dark);
             p.FillCircle(new Vector2(s * r * 0.92f, r * 0.25f), r * 0.22f, color);
@@ -107,7 +109,7 @@ public static class SpotlightArt
         p.FillCircle(Vector2.Zero, r, dark);
         p.FillCircle(new Vector2(0, 0.02f * r), r * 0.88f, color, new Gradient(color.Shade(0.85f), Color.Lerp(color, Color.White, 0.25f), 90f));
         p.FillEllipse(new Vector2(-r * 0.3f, -r * 0.25f), new Vector2(r * 0.28f, r * 0.18f), Color.White.WithAlpha(0.22f));
-        foreach (float s in new[] { -1f, 1f })
+        foreach (float s in Sides)
         {
             var eye = new Vector2(s * r * 0.34f, r * 0.5f);
             p.FillCircle(eye, r * 0.22f, Color.White);
