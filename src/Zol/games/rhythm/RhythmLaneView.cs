@@ -14,7 +14,7 @@ public sealed class RhythmLaneView : Graphic
     /// <summary>Canvas units per lane unit.</summary>
     public const float UNIT = 54f;
     /// <summary>The rows' heights: the middles of the upper, middle and lower thirds of the view.</summary>
-    public static readonly float[] RowY = [360f, 0f, -360f];
+    public static readonly float[] RowY = [340f, 0f, -340f];
     public const float BEAT_RADIUS = 46f;
     const float TRACK_HEIGHT = 124f;
     const float LINE_THICKNESS = 6f;
@@ -167,7 +167,7 @@ public sealed class RhythmLaneView : Graphic
 public sealed class RhythmStage : Graphic
 {
     public Rhythm? Game { get; set; }
-    public float ClockY { get; set; } = 470f;
+    public float ClockY { get; set; } = 482f;
 
     public RhythmStage() => RaycastTarget = false;
 

@@ -20,9 +20,9 @@ public static class RhythmScene
     static readonly Vector2 KeyCapOffset = new(-6, -6);
     // The score pills at the top, either side of the clock.
     const float SCORE_X = 170;
-    const float SCORE_Y = 470;
-    static readonly Vector2 ScoreSize = new(200, 104);
-    const float SCORE_FONT = 72;
+    const float SCORE_Y = 482;
+    static readonly Vector2 ScoreSize = new(200, 92);
+    const float SCORE_FONT = 66;
     const float BADGE_X = 330;
     const float BADGE_SIZE = 110;
 
