@@ -116,6 +116,15 @@ public sealed class RhythmLane
         }
     }
 
+    /// <summary>A line put on the lane by hand at <paramref name="x"/> with a beat in <paramref name="row"/> (set pieces, checks).</summary>
+    public RhythmLine AddLine(float x, RhythmButton row)
+    {
+        var line = GetRhythmLine(-1, x);
+        line.SetBeatEnabled(row, true);
+        _active.Add(line);
+        return line;
+    }
+
     public bool IsLineCloseToButtons(RhythmLine line) => !line.Tapped && MathF.Abs(line.X - ButtonsX) < HIT_WINDOW;
 
     /// <summary>A tap in a row: every line near the buttons with a beat there is hit (returned), oldest first.</summary>
