@@ -67,9 +67,9 @@ public sealed class RhythmLaneView : Graphic
 
     static float FlashAlpha(float age) => age < ERROR_TIME ? age / ERROR_TIME : age < 2 * ERROR_TIME ? 2 - age / ERROR_TIME : 0f;
 
-    protected internal override void LateUpdate()
+    /// <summary>Ages the flashes and presses by a frame of game time (they stand still in a pause).</summary>
+    public void Tick(float dt)
     {
-        float dt = Time.deltaTime;
         for (int i = 0; i < 3; i++)
         {
             _pressAge[i] += dt;
@@ -161,6 +161,14 @@ public sealed class RhythmLaneView : Graphic
             p.FillCircle(at + new Vector2(-12, 14), 11, Color.White.WithAlpha(0.55f * fade));
         }
     }
+}
+
+/// <summary>Moves a lane's flashes and button presses on every frame (a graphic itself is only drawn).</summary>
+public sealed class RhythmLaneAnimator : Component
+{
+    public RhythmLaneView? View { get; set; }
+
+    protected internal override void LateUpdate() => View?.Tick(Time.deltaTime);
 }
 
 /// <summary>The middle of the stage: a speaker that thumps on every beat and a ring that fills with the 50 s of play.</summary>

@@ -67,6 +67,7 @@ public static class RhythmScene
         var view = node.AddComponent<RhythmLaneView>();
         view.Direction = blue ? -1f : 1f;
         view.PlayerColor = color;
+        node.AddComponent<RhythmLaneAnimator>().View = view;
         var hit = node.AddComponent<ClipPlayer>();
         hit.Volume = 0.3f;
         hit.Pitch = blue ? 1f : 1.12f;
