@@ -14,6 +14,8 @@ public static class RhythmScene
     static readonly Vector2 Center = new(0.5f, 0.5f);
     /// <summary>The stage, in canvas units: the lanes run up to 20 units (1080) out, the view shows 16:9 of it.</summary>
     static readonly Vector2 StageSize = new(2 * RhythmLane.LINE_MAX_X * RhythmLaneView.UNIT, 1080);
+    /// <summary>What must stay in view: both columns of buttons and the scores; it shrinks in a window lower than 16:9.</summary>
+    static readonly Vector2 FieldSize = new(1640, 1080);
     static readonly Vector2 ButtonSize = new(150, 150);
     const float BUTTON_RING = 10;
     const float KEY_CAP_FONT = 30;
@@ -24,7 +26,7 @@ public static class RhythmScene
     static readonly Vector2 ScoreSize = new(200, 92);
     const float SCORE_FONT = 66;
     const float BADGE_X = 330;
-    const float BADGE_SIZE = 110;
+    const float BADGE_SIZE = 96;
 
     static readonly GamepadButton[] Pads = [GamepadButton.Y, GamepadButton.X, GamepadButton.A];
 
@@ -41,6 +43,10 @@ public static class RhythmScene
         var canvas = UI.CreateCanvas("GameCanvas");
         var c = canvas.Node;
         var game = shell.AddGame<Rhythm>();
+        var field = UI.CreateNode(canvas.Node, "Field");
+        field.RectOf().Place(Center, Vector2.Zero, FieldSize);
+        field.AddComponent<ShrinkToFit>();
+        c = field;
 
         var stageNode = UI.CreateNode(c, "Stage");
         stageNode.RectOf().Place(Center, Vector2.Zero, StageSize);
@@ -127,7 +133,7 @@ public static class RhythmScene
     {
         bool blue = player == ZOL.Player.BLUE;
         var badge = UI.CreateNode(canvas, blue ? "BlueComputer" : "RedComputer", active: false);
-        badge.RectOf().Place(Center, new Vector2(blue ? -BADGE_X : BADGE_X, SCORE_Y), new Vector2(BADGE_SIZE, BADGE_SIZE));
+        badge.RectOf().Place(Center, new Vector2(blue ? -BADGE_X : BADGE_X, SCORE_Y - 8), new Vector2(BADGE_SIZE, BADGE_SIZE));
         badge.AddComponent<ComputerBadge>();
         return badge;
     }

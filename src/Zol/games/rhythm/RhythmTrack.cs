@@ -52,7 +52,8 @@ public static class RhythmTrack
     /// <summary>Beats the song plays (every beat of the grid within its length).</summary>
     public static int BeatCount => RhythmGrid.BeatsBy(LENGTH_SECONDS - 1e-6);
 
-    static float[] RenderSamples()
+    /// <summary>Renders the song afresh (the game keeps one copy; see <see cref="MakeClip"/>).</summary>
+    public static float[] RenderSamples()
     {
         int frames = (int)(LENGTH_SECONDS * SAMPLE_RATE);
         var mix = new float[frames * 2];
