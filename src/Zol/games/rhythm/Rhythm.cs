@@ -232,13 +232,14 @@ public sealed class Rhythm : MiniGame
         // The lines on their way run out; taps still count meanwhile.
         while (BlueLane.ActiveLinesCount > 0 || RedLane.ActiveLinesCount > 0) yield return null;
         yield return WaitInPlay(SCORES_PAUSE);
+        float blueY = BlueScorePanel?.RectOf().AnchoredPosition.Y ?? 0, redY = RedScorePanel?.RectOf().AnchoredPosition.Y ?? 0;
         for (float t = 0; t < SCORES_GROW;)
         {
             yield return null;
             t += PlayDeltaTime;
             float s = 1 + (SCORES_GROWN_SCALE - 1) * MathF.Min(1, t / SCORES_GROW);
-            SetScale(BlueScorePanel, s);
-            SetScale(RedScorePanel, s);
+            SetScale(BlueScorePanel, s, blueY);
+            SetScale(RedScorePanel, s, redY);
         }
         yield return WaitInPlay(SCORES_HOLD);
         ZOL.Player winner;
@@ -250,9 +251,13 @@ public sealed class Rhythm : MiniGame
         DeclareWinner(winner, WIN_DELAY);
     }
 
-    static void SetScale(Node? node, float s)
+    /// <summary>Grows a score pill from its middle, lowered as it grows so its top stays where it was.</summary>
+    static void SetScale(Node? node, float s, float y)
     {
-        if (node != null) node.LocalScale = new Vector3(s, s, 1);
+        if (node == null) return;
+        node.LocalScale = new Vector3(s, s, 1);
+        var rect = node.RectOf();
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y - (s - 1) * rect.Size.Y / 2);
     }
 
     /// <summary>The winner's score glides to the middle (time runs on after the result).</summary>
