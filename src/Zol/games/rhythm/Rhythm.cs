@@ -123,7 +123,12 @@ public sealed class Rhythm : MiniGame
     protected override void OnSceneLeft()
     {
         _trackRequest = null;
-        Music?.Stop();
+        if (Music != null)
+        {
+            Music.Stop();
+            // The device's copy of the song goes with the scene; the next visit makes a new clip of the same samples.
+            if (Music.Clip is { } clip && Engine.Current != null) Audio.Unload(clip);
+        }
         if (_musicStarted && MusicOn && BackgroundMusic.Instance is { IsDestroyed: false } music) music.Play();
     }
 
