@@ -212,6 +212,11 @@ public sealed class RhythmStage : Graphic
         // A note in the middle of the clock.
         p.FillEllipse(clock + new Vector2(-6, -9), new Vector2(11, 8.5f), Color.White);
         p.FillRect(clock + new Vector2(3.5f, 6), new Vector2(4, 30), Color.White);
-        p.FillConvex([clock + new Vector2(1.5f, 21), clock + new Vector2(16, 13), clock + new Vector2(16, 5), clock + new Vector2(1.5f, 13)], Color.White);
+        Span<Vector2> flag = stackalloc Vector2[4];
+        flag[0] = clock + new Vector2(1.5f, 21);
+        flag[1] = clock + new Vector2(16, 13);
+        flag[2] = clock + new Vector2(16, 5);
+        flag[3] = clock + new Vector2(1.5f, 13);
+        p.FillConvex(flag, Color.White);
     }
 }
