@@ -1,0 +1,385 @@
+using System.Numerics;
+using Zol.Platform;
+
+namespace Zol.RedHands;
+
+/// <summary>
+/// The game's pictures, drawn in code: the wooden table, the two hands with their sleeves, the red marks a slap
+/// leaves, the burst of a flinch penalty, the role buttons, the flinch crosses and the catalogue icon. Light
+/// comes from the top; shadows fall a little down and to the right.
+/// </summary>
+public static class RedHandsArt
+{
+    public static readonly Color Skin = ZOL.HexToColor("ffcfa8");
+    public static readonly Color SkinShade = ZOL.HexToColor("f0ae84");
+    public static readonly Color SkinLine = ZOL.HexToColor("b86a4a");
+    public static readonly Color Nail = ZOL.HexToColor("ffe9dc");
+    public static readonly Color MarkColor = ZOL.HexToColor("e8283c").WithAlpha(0.62f);
+    public static readonly Color WoodLight = ZOL.HexToColor("d99c62");
+    public static readonly Color WoodDark = ZOL.HexToColor("a4673a");
+    public static readonly Color Burst = ZOL.HexToColor("ffd23f");
+    public static readonly Color BurstInner = ZOL.HexToColor("ff6b3d");
+    static readonly Color ShadowColor = new(0.18f, 0.08f, 0.02f, 0.22f);
+    static readonly Vector2 ShadowOffset = new(10, -18);
+
+    // The hand, in its own space: fingers point along −x, the sleeve runs off along +x.
+    public const float FINGER_BASE_X = -245f;
+    static readonly Vector2 PalmCenter = new(-138f, 24f);
+    static readonly Vector2 PalmSize = new(250f, 262f);
+    const float PALM_RADIUS = 100f;
+    const float WRIST_HALF_HEIGHT = 92f;
+    public const float SLEEVE_START = 30f, SLEEVE_END = 1700f;
+    const float SLEEVE_HALF_HEIGHT = 118f;
+    /// <summary>Fingers top to bottom: where each leaves the hand, its tilt from straight ahead (degrees, + is up), length and thickness.</summary>
+    static readonly (float y, float tilt, float length, float radius)[] Fingers =
+    [
+        (106f, 8f, 212f, 28f),
+        (48f, 3f, 240f, 29.5f),
+        (-10f, -3f, 226f, 28f),
+        (-64f, -9f, 182f, 25f),
+    ];
+    static readonly Vector2 ThumbRoot = new(-110f, -84f);
+    static readonly Vector2 ThumbTip = new(-222f, -152f);
+    const float THUMB_RADIUS = 33f;
+    const float OUTLINE = 5f;
+
+    static Texture? _icon;
+
+    // ------------------------------------------------------------------ the hand
+
+    /// <summary>Draws a hand palm down with its sleeve, in its own space (see the constants above).</summary>
+    public static void DrawHand(Painter p, Color sleeve, float alpha = 1f)
+    {
+        Color A(Color c) => c with { a = c.a * alpha };
+        // The shadow on the table, one soft layer.
+        var shadow = A(ShadowColor);
+        var so = ShadowOffset;
+        p.FillRoundedRect(new Vector2((SLEEVE_START + SLEEVE_END) / 2, 0) + so, new Vector2(SLEEVE_END - SLEEVE_START, 2 * SLEEVE_HALF_HEIGHT), SLEEVE_HALF_HEIGHT * 0.6f, shadow);
+        p.FillRoundedRect(PalmCenter + so, PalmSize, PALM_RADIUS, shadow);
+        foreach (var f in Fingers)
+        {
+            var (root, tip) = FingerLine(f);
+            p.FillCapsule(root + (tip - root) * 0.35f + so, tip + so, f.radius, shadow);
+        }
+        p.FillCapsule(ThumbRoot + (ThumbTip - ThumbRoot) * 0.4f + so, ThumbTip + so, THUMB_RADIUS, shadow);
+
+        // Outline first (each piece a little larger), so the fills below join into one shape.
+        var line = A(SkinLine);
+        p.FillRoundedRect(new Vector2(-10, 0), new Vector2(120 + 2 * OUTLINE, 2 * WRIST_HALF_HEIGHT + 2 * OUTLINE), 40, line);
+        p.FillRoundedRect(PalmCenter, PalmSize + new Vector2(2 * OUTLINE), PALM_RADIUS + OUTLINE, line);
+        foreach (var f in Fingers)
+        {
+            var (root, tip) = FingerLine(f);
+            p.FillCapsule(root, tip, f.radius + OUTLINE, line);
+        }
+        p.FillCapsule(ThumbRoot, ThumbTip, THUMB_RADIUS + OUTLINE, line);
+
+        // Skin: wrist, thumb, fingers and the back of the hand, lit from the top.
+        var skin = new Gradient(A(SkinShade), A(Skin), 90f);
+        p.FillRoundedRect(new Vector2(-10, 0), new Vector2(120, 2 * WRIST_HALF_HEIGHT), 36, Color.White, skin);
+        p.FillCapsule(ThumbRoot, ThumbTip, THUMB_RADIUS, A(Color.Lerp(SkinShade, Skin, 0.35f)));
+        p.FillEllipse(ThumbTip + new Vector2(14, -4), new Vector2(16, 19), A(Nail));
+        foreach (var f in Fingers)
+        {
+            var (root, tip) = FingerLine(f);
+            var along = Vector2.Normalize(tip - root);
+            p.FillCapsule(root, tip, f.radius, A(Color.Lerp(SkinShade, Skin, 0.55f + f.y / 450f)));
+            // The nail near the tip, with a glint, and a crease at the middle knuckle.
+            var nail = tip - along * (f.radius * 0.55f);
+            p.FillEllipse(nail, new Vector2(f.radius * 0.72f, f.radius * 0.6f), A(Nail));
+            p.FillEllipse(nail + new Vector2(-4, 6), new Vector2(f.radius * 0.3f, f.radius * 0.16f), A(Color.White.WithAlpha(0.75f)));
+            var knuckle = root + (tip - root) * 0.55f;
+            p.StrokeArc(knuckle, f.radius * 0.62f, 145, 70, A(SkinLine.WithAlpha(0.4f)), 3f);
+        }
+        p.FillRoundedRect(PalmCenter, PalmSize, PALM_RADIUS, Color.White, skin);
+        // The knuckles, where the fingers leave the back of the hand, and a soft highlight.
+        foreach (var f in Fingers)
+            p.StrokeArc(new Vector2(FINGER_BASE_X + 36, f.y), f.radius * 0.7f, 130, 100, A(SkinLine.WithAlpha(0.3f)), 3f);
+        p.FillEllipse(PalmCenter + new Vector2(-6, 56), new Vector2(88, 44), A(Color.White.WithAlpha(0.2f)));
+
+        // The sleeve in the player's colour, with a light cuff.
+        var dark = sleeve.Shade(0.72f);
+        p.FillRoundedRect(new Vector2((SLEEVE_START + SLEEVE_END) / 2, 0), new Vector2(SLEEVE_END - SLEEVE_START, 2 * SLEEVE_HALF_HEIGHT), 56, Color.White,
+            new Gradient(A(dark), A(sleeve), 90f));
+        p.FillRoundedRect(new Vector2(SLEEVE_START + 34, 0), new Vector2(68, 2 * SLEEVE_HALF_HEIGHT + 8), 30, Color.White,
+            new Gradient(A(ZOL.HexToColor("dfe4ee")), A(Color.White), 90f));
+        p.FillRect(new Vector2(SLEEVE_START + 34, 0), new Vector2(6, 2 * SLEEVE_HALF_HEIGHT - 10), A(ZOL.HexToColor("c7cedd")));
+        // Folds of the fabric.
+        for (int i = 0; i < 3; i++)
+        {
+            float x = SLEEVE_START + 150 + i * 120;
+            p.StrokeArc(new Vector2(x, -SLEEVE_HALF_HEIGHT - 40), 120, 62, 56, A(dark.WithAlpha(0.55f)), 6f);
+        }
+        p.FillRoundedRect(new Vector2((SLEEVE_START + SLEEVE_END) / 2 + 40, SLEEVE_HALF_HEIGHT * 0.55f), new Vector2(SLEEVE_END - SLEEVE_START - 200, 22), 11,
+            A(Color.White.WithAlpha(0.16f)));
+    }
+
+    /// <summary>Where a finger starts (under the back of the hand) and where the centre of its tip is.</summary>
+    static (Vector2 root, Vector2 tip) FingerLine((float y, float tilt, float length, float radius) f)
+    {
+        float a = (180f - f.tilt) * Mathf.Deg2Rad;
+        var root = new Vector2(FINGER_BASE_X + 40, f.y);
+        return (root, root + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (f.length - f.radius));
+    }
+
+    // ------------------------------------------------------------------ the mark
+
+    /// <summary>A red print of a palm and four fingers, the fingers pointing along +x (the way the slap came).</summary>
+    public static void DrawMark(Painter p, Color color)
+    {
+        p.FillEllipse(new Vector2(-18, 0), new Vector2(46, 56), color);
+        float[] ys = [36, 12, -12, -36];
+        float[] tips = [58, 74, 70, 52];
+        for (int i = 0; i < 4; i++) p.FillCapsule(new Vector2(40, ys[i] * 1.2f), new Vector2(tips[i] + 12, ys[i] * 1.35f), 9, color);
+    }
+
+    // ------------------------------------------------------------------ the burst
+
+    /// <summary>A comic burst filling a square of side <paramref name="size"/>.</summary>
+    public static void DrawBurst(Painter p, float size, Color outer, Color inner)
+    {
+        float r = size / 2;
+        Star(p, Vector2.Zero, r, r * 0.68f, 14, 8f, outer.Shade(0.75f) with { a = outer.a * 0.5f }, new Vector2(8, -10));
+        Star(p, Vector2.Zero, r, r * 0.68f, 14, 8f, outer, Vector2.Zero);
+        Star(p, Vector2.Zero, r * 0.66f, r * 0.46f, 12, -4f, inner, Vector2.Zero);
+        p.FillCircle(new Vector2(-r * 0.12f, r * 0.14f), r * 0.16f, Color.White.WithAlpha(0.55f * outer.a));
+    }
+
+    static void Star(Painter p, Vector2 c, float outerR, float innerR, int spikes, float turn, Color color, Vector2 offset)
+    {
+        // One triangle fan piece per spike keeps every piece convex.
+        for (int i = 0; i < spikes; i++)
+        {
+            float a0 = (turn + 360f * i / spikes) * Mathf.Deg2Rad;
+            float am = (turn + 360f * (i + 0.5f) / spikes) * Mathf.Deg2Rad;
+            float a1 = (turn + 360f * (i + 1) / spikes) * Mathf.Deg2Rad;
+            ReadOnlySpan<Vector2> piece =
+            [
+                c + offset,
+                c + offset + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * innerR,
+                c + offset + new Vector2(MathF.Cos(am), MathF.Sin(am)) * outerR,
+                c + offset + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * innerR,
+            ];
+            p.FillConvex(piece, color);
+        }
+    }
+
+    // ------------------------------------------------------------------ button icons
+
+    /// <summary>An open hand with three impact lines: the slap.</summary>
+    public static void DrawSlapIcon(Painter p, Vector2 c, float s, Color color)
+    {
+        p.FillRoundedRect(c + new Vector2(-4, -12) * s, new Vector2(44, 42) * s, 16 * s, color);
+        float[] xs = [-19, -6, 7, 19];
+        float[] tops = [20, 28, 26, 18];
+        for (int i = 0; i < 4; i++) p.FillCapsule(c + new Vector2(xs[i] - 4, 0) * s, c + new Vector2(xs[i] - 4, tops[i]) * s, 6 * s, color);
+        p.FillCapsule(c + new Vector2(16, -14) * s, c + new Vector2(30, 2) * s, 6.5f * s, color);
+        // Impact lines above the fingers.
+        p.FillCapsule(c + new Vector2(-30, 38) * s, c + new Vector2(-36, 48) * s, 3.2f * s, color);
+        p.FillCapsule(c + new Vector2(-6, 44) * s, c + new Vector2(-6, 56) * s, 3.2f * s, color);
+        p.FillCapsule(c + new Vector2(18, 38) * s, c + new Vector2(24, 48) * s, 3.2f * s, color);
+    }
+
+    /// <summary>A hand whisked downwards out of the way, with a curved arrow: the dodge.</summary>
+    public static void DrawDodgeIcon(Painter p, Vector2 c, float s, Color color)
+    {
+        p.StrokeArc(c + new Vector2(2, 4) * s, 34 * s, 200, 140, color, 7 * s);
+        // The arrow's head at the end of the arc (its far right, pointing down).
+        var tip = c + new Vector2(2 + 34 * MathF.Cos(-20 * Mathf.Deg2Rad), 4 + 34 * MathF.Sin(-20 * Mathf.Deg2Rad)) * s;
+        ReadOnlySpan<Vector2> head = [tip + new Vector2(-14, 6) * s, tip + new Vector2(12, 10) * s, tip + new Vector2(2, -14) * s];
+        p.FillConvex(head, color);
+        // A small palm at the start of the arc.
+        var palm = c + new Vector2(-26, -14) * s;
+        p.FillCircle(palm, 13 * s, color);
+        for (int i = 0; i < 3; i++) p.FillCapsule(palm + new Vector2(-10 + 10 * i, 4) * s, palm + new Vector2(-12 + 11 * i, 22) * s, 4.5f * s, color);
+    }
+
+    // ------------------------------------------------------------------ the icon
+
+    /// <summary>The catalogue tile: a hand on a wooden table with a red mark, another hand coming down on it.</summary>
+    public static Texture Icon => _icon ??= GameIcons.Paint("icon:RED_HANDS", WoodLight, WoodDark, (u, v, c) =>
+    {
+        // Planks.
+        float plank = MathF.Abs((v * 4f) % 1f - 0.5f);
+        c = GameIcons.Over(c, WoodDark.Shade(0.85f), GameIcons.Cover(0.012f - MathF.Abs(plank - 0.5f)));
+        // The dodger's hand from the left (blue sleeve), the slapper's from the right (red sleeve).
+        c = IconHand(c, u, v, new Vector2(0.36f, 0.42f), 1f, ZOL.BlueColor);
+        c = GameIcons.Over(c, MarkColor, GameIcons.Disc(u - 0.47f, v - 0.45f, 0.06f));
+        c = IconHand(c, u, v, new Vector2(0.66f, 0.6f), -1f, ZOL.RedColor);
+        // Speed lines over the slap.
+        for (int i = 0; i < 3; i++)
+            c = GameIcons.Over(c, Color.White, Segment(u, v, new Vector2(0.53f + 0.08f * i, 0.86f), new Vector2(0.5f + 0.08f * i, 0.78f), 0.012f));
+        return c;
+    });
+
+    // A hand seen from above pointing towards +x (facing 1) or −x (facing −1), its palm centred at c.
+    static Color IconHand(Color c, float u, float v, Vector2 at, float facing, Color sleeve)
+    {
+        float s = facing;
+        c = GameIcons.Over(c, new Color(0, 0, 0, 0.25f), GameIcons.RoundedBox(u - at.X + s * 0.02f + 0.01f, v - at.Y + 0.02f, 0.09f, 0.075f, 0.04f));
+        c = GameIcons.Over(c, sleeve, GameIcons.RoundedBox(u - (at.X - s * 0.3f), v - at.Y, 0.2f, 0.085f, 0.04f));
+        c = GameIcons.Over(c, Color.White, GameIcons.Box(u - (at.X - s * 0.11f), v - at.Y, 0.015f, 0.088f));
+        c = GameIcons.Over(c, SkinLine, GameIcons.RoundedBox(u - at.X, v - at.Y, 0.085f, 0.072f, 0.04f));
+        c = GameIcons.Over(c, Skin, GameIcons.RoundedBox(u - at.X, v - at.Y, 0.075f, 0.062f, 0.035f));
+        float[] ys = [0.045f, 0.015f, -0.015f, -0.045f];
+        float[] len = [0.08f, 0.1f, 0.095f, 0.07f];
+        for (int i = 0; i < 4; i++)
+        {
+            var from = new Vector2(at.X + s * 0.06f, at.Y + ys[i]);
+            var to = new Vector2(at.X + s * (0.06f + len[i]), at.Y + ys[i]);
+            c = GameIcons.Over(c, SkinLine, Segment(u, v, from, to, 0.018f));
+            c = GameIcons.Over(c, Skin, Segment(u, v, from, to, 0.012f));
+        }
+        var thumbFrom = new Vector2(at.X + s * 0.02f, at.Y - 0.05f);
+        var thumbTo = new Vector2(at.X + s * 0.08f, at.Y - 0.085f);
+        c = GameIcons.Over(c, SkinLine, Segment(u, v, thumbFrom, thumbTo, 0.02f));
+        c = GameIcons.Over(c, Skin, Segment(u, v, thumbFrom, thumbTo, 0.014f));
+        return c;
+    }
+
+    /// <summary>Coverage of a thick segment (a capsule) from a to b of half-width r.</summary>
+    static float Segment(float u, float v, Vector2 a, Vector2 b, float r)
+    {
+        var p = new Vector2(u, v);
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-9f, ab.LengthSquared()), 0, 1);
+        return GameIcons.Cover(Vector2.Distance(p, a + ab * t) - r);
+    }
+}
+
+/// <summary>A hand's picture: the skin and the sleeve in its player's colour.</summary>
+public sealed class HandPicture : Graphic
+{
+    public Color Sleeve { get; set; } = ZOL.BlueColor;
+
+    public HandPicture() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter painter) => RedHandsArt.DrawHand(painter, Sleeve, DrawColor.a);
+}
+
+/// <summary>The red print a slap leaves; its colour's alpha says how fresh it is.</summary>
+public sealed class SlapMark : Graphic
+{
+    public SlapMark()
+    {
+        RaycastTarget = false;
+        Color = RedHandsArt.MarkColor;
+    }
+
+    protected internal override void Draw(Painter painter) => RedHandsArt.DrawMark(painter, DrawColor);
+}
+
+/// <summary>The burst shown for a moment over a hand that flinched three times.</summary>
+public sealed class SlapBurst : Graphic
+{
+    public SlapBurst() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter painter)
+    {
+        var r = RectTransform.LocalRect;
+        painter.Alpha *= DrawColor.a;
+        RedHandsArt.DrawBurst(painter, MathF.Min(r.width, r.height), RedHandsArt.Burst, RedHandsArt.BurstInner);
+    }
+}
+
+/// <summary>A cross of the flinch counter, in its colour.</summary>
+public sealed class FlinchCross : Graphic
+{
+    public FlinchCross() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter painter)
+    {
+        var r = RectTransform.LocalRect;
+        float h = MathF.Min(r.width, r.height) * 0.36f, w = h * 0.36f;
+        var c = r.center;
+        var shadow = new Color(0, 0, 0, 0.3f * DrawColor.a);
+        painter.FillCapsule(c + new Vector2(-h + 3, -h - 4), c + new Vector2(h + 3, h - 4), w, shadow);
+        painter.FillCapsule(c + new Vector2(-h + 3, h - 4), c + new Vector2(h + 3, -h - 4), w, shadow);
+        painter.FillCapsule(c + new Vector2(-h, -h), c + new Vector2(h, h), w, DrawColor);
+        painter.FillCapsule(c + new Vector2(-h, h), c + new Vector2(h, -h), w, DrawColor);
+    }
+}
+
+/// <summary>
+/// The face of a role button: a rounded pill in the role holder's colour, lit from the top, with a white disc
+/// holding the role's icon on its left.
+/// </summary>
+public sealed class RoleButtonFace : Graphic
+{
+    public bool Attack { get; set; }
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        var fill = DrawColor;
+        float radius = r.height / 2;
+        p.FillRoundedRect(r.center + new Vector2(0, -10), r.size, radius, new Color(0, 0, 0, 0.28f * fill.a));
+        p.FillRoundedRect(r.center + new Vector2(0, -6), r.size, radius, fill.Shade(0.72f));
+        p.FillRoundedRect(r.center, r.size, radius, Color.White, new Gradient(fill.Shade(0.9f), Color.Lerp(fill, Color.White, 0.18f), 90f));
+        p.FillRoundedRect(r.center + new Vector2(0, r.height * 0.22f), new Vector2(r.width - radius, r.height * 0.3f), r.height * 0.15f,
+            Color.White.WithAlpha(0.14f * fill.a));
+        float d = r.height * 0.74f;
+        var disc = new Vector2(r.xMin + radius, r.center.Y);
+        p.FillCircle(disc + new Vector2(0, -4), d / 2, new Color(0, 0, 0, 0.18f * fill.a));
+        p.FillCircle(disc, d / 2, Color.White.WithAlpha(fill.a));
+        float s = d / 120f;
+        var ink = fill.Shade(0.85f) with { a = fill.a };
+        if (Attack) RedHandsArt.DrawSlapIcon(p, disc + new Vector2(0, -6) * s, s, ink);
+        else RedHandsArt.DrawDodgeIcon(p, disc, s, ink);
+    }
+}
+
+/// <summary>
+/// The table top under the hands: warm planks across the whole window, each half faintly in its player's
+/// colour, darker towards the edges.
+/// </summary>
+public sealed class TableTop : Graphic
+{
+    const float PLANK = 150f;
+
+    public TableTop() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        p.FillRect(r, Color.White, new Gradient(RedHandsArt.WoodDark, RedHandsArt.WoodLight, 90f));
+        // Planks run across, each a shade of its own, with a dark seam and a few grain lines.
+        int first = (int)MathF.Floor(r.yMin / PLANK), last = (int)MathF.Ceiling(r.yMax / PLANK);
+        for (int i = first; i <= last; i++)
+        {
+            float y0 = i * PLANK;
+            float tone = Hash(i) * 0.12f - 0.06f;
+            p.FillRect(new Vector2(r.center.X, y0 + PLANK / 2), new Vector2(r.width, PLANK), tone > 0 ? Color.White.WithAlpha(tone) : Color.Black.WithAlpha(-tone));
+            p.FillRect(new Vector2(r.center.X, y0), new Vector2(r.width, 5), RedHandsArt.WoodDark.Shade(0.7f).WithAlpha(0.8f));
+            p.FillRect(new Vector2(r.center.X, y0 - 4), new Vector2(r.width, 3), Color.White.WithAlpha(0.12f));
+            for (int g = 0; g < 3; g++)
+            {
+                float gy = y0 + PLANK * (0.25f + 0.25f * g) + (Hash(i * 7 + g) - 0.5f) * 20;
+                float x0 = r.xMin + Hash(i * 13 + g) * r.width * 0.5f;
+                p.FillRoundedRect(new Vector2(x0 + r.width * 0.2f, gy), new Vector2(r.width * (0.3f + 0.3f * Hash(i * 5 + g)), 3), 1.5f,
+                    RedHandsArt.WoodDark.WithAlpha(0.25f));
+            }
+        }
+        // Each half in its player's colour, fading towards the middle.
+        float half = r.width / 2;
+        p.FillRect(new Vector2(r.xMin + half / 2, r.center.Y), new Vector2(half, r.height), Color.White,
+            new Gradient(ZOL.BlueColor.WithAlpha(0.2f), ZOL.BlueColor.WithAlpha(0f), 0f));
+        p.FillRect(new Vector2(r.xMax - half / 2, r.center.Y), new Vector2(half, r.height), Color.White,
+            new Gradient(ZOL.RedColor.WithAlpha(0f), ZOL.RedColor.WithAlpha(0.2f), 0f));
+        // The edges of the table fall into shadow.
+        float edge = r.height * 0.22f;
+        p.FillRect(new Vector2(r.center.X, r.yMax - edge / 2), new Vector2(r.width, edge), Color.White,
+            new Gradient(Color.Black.WithAlpha(0f), Color.Black.WithAlpha(0.3f), 90f));
+        p.FillRect(new Vector2(r.center.X, r.yMin + edge / 2), new Vector2(r.width, edge), Color.White,
+            new Gradient(Color.Black.WithAlpha(0.35f), Color.Black.WithAlpha(0f), 90f));
+    }
+
+    static float Hash(int n)
+    {
+        uint h = (uint)n * 2654435761u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return (h & 0xffff) / 65535f;
+    }
+}
