@@ -16,6 +16,8 @@ public sealed class RedHandsAi : Component
 
     public ZOL.Player AiColor => _aiColor;
     public float DodgeChance => _dodgeChance;
+    /// <summary>The pause drawn before the computer's latest slap.</summary>
+    public float LastAttackWait { get; private set; }
 
     /// <summary>Raised when the computer presses one of its buttons (true: the slap), before the press is handled.</summary>
     public event Action<bool>? Pressed;
@@ -52,7 +54,8 @@ public sealed class RedHandsAi : Component
         var game = _redHandsGame!;
         if (game.AttackTurn == _aiColor)
         {
-            yield return new WaitForSeconds(RedHandsRules.AttackWait(game.Random));
+            LastAttackWait = RedHandsRules.AttackWait(game.Random);
+            yield return new WaitForSeconds(LastAttackWait);
             Pressed?.Invoke(true);
             // The same path as a tap; the handler's checks hold even though the button is locked to the person.
             game.AttackButton?.InvokeHandlers();
