@@ -34,7 +34,8 @@ public static class FrogsScene
     const float COUNT_FONT = 62f;
     static readonly Vector2 ClockSize = new(250, 96);
     const float CLOCK_TOP = -18f;
-    const float BADGE_X = 380f, BADGE_SIZE = 110f;
+    /// <summary>The computer's robot, beside its frog's button on the outer side.</summary>
+    const float BADGE_X = 740f, BADGE_SIZE = 110f;
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 Top = new(0.5f, 1f);
