@@ -306,6 +306,27 @@ public sealed class RedHandsScenarioTests : RedHandsFixture
         Assert.True(RH.DodgeButton.Node.RectOf().ScreenRect.yMin >= 0, "the buttons are back on screen");
     }
 
+    public static TheoryData<string> Languages => new(ShellScenes.LanguageFiles);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_role_captions_fit_their_buttons_in_every_language(string lang)
+    {
+        Database.Settings.SetString(SettingsFile.LANG, lang);
+        Database.Settings.Write();
+        LocalizationManager.LoadFile("Langs/" + lang);
+        StartTwoPlayersWith(BLUE);
+        Host.Step(2);
+        foreach (var (button, key) in new[] { (RH.AttackButton!, "INGAME_ATTACK"), (RH.DodgeButton!, "INGAME_DODGE") })
+        {
+            var caption = Theme.CaptionOf(button)!;
+            Assert.Equal(LocalizationManager.GetValue(key), caption.text);
+            Assert.True(caption.Fits, $"{lang}: \"{caption.text}\" spills out of its button");
+            // Clear of the icon disc on the button's left.
+            Assert.True(caption.RectTransform.ScreenRect.xMin > button.Node.RectOf().ScreenRect.xMin + button.Node.RectOf().ScreenRect.height * 0.8f);
+        }
+    }
+
 #if DEBUG
     [Fact]
     public void In_a_development_build_q_and_e_slap_and_dodge_for_whoever_holds_the_role_the_computer_too()

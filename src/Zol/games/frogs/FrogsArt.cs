@@ -38,12 +38,20 @@ public static class FrogsArt
     /// <summary>The water over the whole view, each half faintly in its player's colour, with ripples and pads at the edges.</summary>
     public static void DrawPond(Painter p, Rect view)
     {
-        p.FillRect(view, Color.White, new Gradient(WaterDeep, WaterLight, 90f));
-        float half = view.width / 2;
-        p.FillRect(new Vector2(view.xMin + half / 2, view.center.Y), new Vector2(half, view.height), Color.White,
-            new Gradient(ZOL.BlueColor.WithAlpha(0.16f), ZOL.BlueColor.WithAlpha(0f), 0f));
-        p.FillRect(new Vector2(view.xMax - half / 2, view.center.Y), new Vector2(half, view.height), Color.White,
-            new Gradient(ZOL.RedColor.WithAlpha(0f), ZOL.RedColor.WithAlpha(0.16f), 0f));
+        float edge = view.height * 0.18f;
+        // One layer of shaded cells carries the water's depth, the players' tints and the darker edges (a
+        // software renderer pays for every layer drawn over the whole window).
+        float[] xs = [view.xMin, view.center.X, view.xMax];
+        float[] ys = [view.yMin, view.yMin + edge, view.yMax - edge, view.yMax];
+        Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Color> colors = stackalloc Color[4];
+        for (int j = 0; j + 1 < ys.Length; j++)
+            for (int i = 0; i + 1 < xs.Length; i++)
+            {
+                quad[0] = new(xs[i], ys[j]); quad[1] = new(xs[i + 1], ys[j]); quad[2] = new(xs[i + 1], ys[j + 1]); quad[3] = new(xs[i], ys[j + 1]);
+                for (int k = 0; k < 4; k++) colors[k] = Water(view, edge, quad[k].X, quad[k].Y);
+                p.FillConvex(quad, colors);
+            }
         // Ripples: soft light arcs on a fixed scatter.
         for (int i = 0; i < 46; i++)
         {
@@ -61,15 +69,20 @@ public static class FrogsArt
             float side = i % 2 == 0 ? -1f : 1f;
             float x = side * (9.4f + Hash(i + 70) * 1.2f + (i / 4) * 2.4f);
             if (MathF.Abs(x) > MathF.Max(MathF.Abs(view.xMin), view.xMax) + 1) continue;
-            float y = view.yMin + (0.12f + 0.76f * Hash(i + 90)) * view.height;
+            // Above the frog buttons and below the counts.
+            float y = -2.2f + 6.4f * Hash(i + 90);
             DrawLilyPad(p, new Vector2(x, y), 0.6f + Hash(i + 40) * 0.4f, Hash(i + 20) * 360f, flower: i % 5 == 1);
         }
-        // The darker water at the very edges.
-        float edge = view.height * 0.18f;
-        p.FillRect(new Vector2(view.center.X, view.yMax - edge / 2), new Vector2(view.width, edge), Color.White,
-            new Gradient(Color.Black.WithAlpha(0f), Color.Black.WithAlpha(0.18f), 90f));
-        p.FillRect(new Vector2(view.center.X, view.yMin + edge / 2), new Vector2(view.width, edge), Color.White,
-            new Gradient(Color.Black.WithAlpha(0.22f), Color.Black.WithAlpha(0f), 90f));
+    }
+
+    /// <summary>The water's colour at a point: deeper below, each half in its player's colour, darker at the edges.</summary>
+    static Color Water(Rect view, float edge, float x, float y)
+    {
+        var c = Color.Lerp(WaterDeep, WaterLight, (y - view.yMin) / view.height);
+        float side = Math.Clamp((x - view.center.X) / (view.width / 2), -1f, 1f);
+        c = Color.Lerp(c, side < 0 ? ZOL.BlueColor : ZOL.RedColor, 0.16f * MathF.Abs(side));
+        float top = Math.Clamp((y - (view.yMax - edge)) / edge, 0, 1), bottom = Math.Clamp((view.yMin + edge - y) / edge, 0, 1);
+        return Color.Lerp(c, Color.Black, 0.18f * top + 0.22f * bottom) with { a = 1 };
     }
 
     /// <summary>The lane a stream of flies follows: a pale band with a dotted middle line.</summary>

@@ -14,7 +14,7 @@ public static class RedHandsArt
     public static readonly Color SkinShade = ZOL.HexToColor("f0ae84");
     public static readonly Color SkinLine = ZOL.HexToColor("b86a4a");
     public static readonly Color Nail = ZOL.HexToColor("ffe9dc");
-    public static readonly Color MarkColor = ZOL.HexToColor("e8283c").WithAlpha(0.62f);
+    public static readonly Color MarkColor = ZOL.HexToColor("e8283c").WithAlpha(0.55f);
     public static readonly Color WoodLight = ZOL.HexToColor("d99c62");
     public static readonly Color WoodDark = ZOL.HexToColor("a4673a");
     public static readonly Color Burst = ZOL.HexToColor("ffd23f");
@@ -127,10 +127,13 @@ public static class RedHandsArt
     /// <summary>A red print of a palm and four fingers, the fingers pointing along +x (the way the slap came).</summary>
     public static void DrawMark(Painter p, Color color)
     {
-        p.FillEllipse(new Vector2(-18, 0), new Vector2(46, 56), color);
-        float[] ys = [36, 12, -12, -36];
-        float[] tips = [58, 74, 70, 52];
-        for (int i = 0; i < 4; i++) p.FillCapsule(new Vector2(40, ys[i] * 1.2f), new Vector2(tips[i] + 12, ys[i] * 1.35f), 9, color);
+        // A soft blush around a palm print and four finger prints.
+        var blush = color with { a = color.a * 0.35f };
+        p.FillEllipse(new Vector2(8, 0), new Vector2(78, 62), blush);
+        p.FillRoundedRect(new Vector2(-16, 0), new Vector2(78, 92), 34, color);
+        float[] ys = [33, 11, -11, -33];
+        float[] tips = [70, 84, 80, 62];
+        for (int i = 0; i < 4; i++) p.FillCapsule(new Vector2(34, ys[i] * 1.05f), new Vector2(tips[i], ys[i] * 1.2f), 9.5f, color);
     }
 
     // ------------------------------------------------------------------ the burst
@@ -142,7 +145,7 @@ public static class RedHandsArt
         Star(p, Vector2.Zero, r, r * 0.68f, 14, 8f, outer.Shade(0.75f) with { a = outer.a * 0.5f }, new Vector2(8, -10));
         Star(p, Vector2.Zero, r, r * 0.68f, 14, 8f, outer, Vector2.Zero);
         Star(p, Vector2.Zero, r * 0.66f, r * 0.46f, 12, -4f, inner, Vector2.Zero);
-        p.FillCircle(new Vector2(-r * 0.12f, r * 0.14f), r * 0.16f, Color.White.WithAlpha(0.55f * outer.a));
+        Star(p, Vector2.Zero, r * 0.34f, r * 0.22f, 8, 10f, outer, Vector2.Zero);
     }
 
     static void Star(Painter p, Vector2 c, float outerR, float innerR, int spikes, float turn, Color color, Vector2 offset)
@@ -342,36 +345,64 @@ public sealed class TableTop : Graphic
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        p.FillRect(r, Color.White, new Gradient(RedHandsArt.WoodDark, RedHandsArt.WoodLight, 90f));
-        // Planks run across, each a shade of its own, with a dark seam and a few grain lines.
+        float edge = r.height * 0.22f;
+        // One layer of shaded cells carries the wood's light, each plank's own shade, the players' tints and
+        // the darker edges (a software renderer pays for every layer drawn over the whole window).
         int first = (int)MathF.Floor(r.yMin / PLANK), last = (int)MathF.Ceiling(r.yMax / PLANK);
+        float[] xs = [r.xMin, r.center.X, r.xMax];
+        for (int i = first; i < last; i++)
+        {
+            float y0 = MathF.Max(r.yMin, i * PLANK), y1 = MathF.Min(r.yMax, (i + 1) * PLANK);
+            if (y1 <= y0) continue;
+            var ys = new List<float> { y0 };
+            foreach (float y in new[] { r.yMin + edge, r.yMax - edge }) if (y > y0 && y < y1) ys.Add(y);
+            ys.Add(y1);
+            float tone = Hash(i) * 0.12f - 0.06f;
+            ShadedCells(p, xs, ys, (x, y) => Wood(r, edge, tone, x, y));
+        }
         for (int i = first; i <= last; i++)
         {
             float y0 = i * PLANK;
-            float tone = Hash(i) * 0.12f - 0.06f;
-            p.FillRect(new Vector2(r.center.X, y0 + PLANK / 2), new Vector2(r.width, PLANK), tone > 0 ? Color.White.WithAlpha(tone) : Color.Black.WithAlpha(-tone));
+            if (y0 < r.yMin || y0 > r.yMax) continue;
+            // The seam between two planks, lit on its lower lip, and a few grain lines.
             p.FillRect(new Vector2(r.center.X, y0), new Vector2(r.width, 5), RedHandsArt.WoodDark.Shade(0.7f).WithAlpha(0.8f));
             p.FillRect(new Vector2(r.center.X, y0 - 4), new Vector2(r.width, 3), Color.White.WithAlpha(0.12f));
+        }
+        for (int i = first; i <= last; i++)
             for (int g = 0; g < 3; g++)
             {
-                float gy = y0 + PLANK * (0.25f + 0.25f * g) + (Hash(i * 7 + g) - 0.5f) * 20;
+                float gy = i * PLANK + PLANK * (0.25f + 0.25f * g) + (Hash(i * 7 + g) - 0.5f) * 20;
+                if (gy < r.yMin || gy > r.yMax) continue;
                 float x0 = r.xMin + Hash(i * 13 + g) * r.width * 0.5f;
                 p.FillRoundedRect(new Vector2(x0 + r.width * 0.2f, gy), new Vector2(r.width * (0.3f + 0.3f * Hash(i * 5 + g)), 3), 1.5f,
                     RedHandsArt.WoodDark.WithAlpha(0.25f));
             }
-        }
+    }
+
+    /// <summary>The table's colour at a point: the light from the top, the plank's shade, the side's tint, the edges' shadow.</summary>
+    static Color Wood(Rect r, float edge, float tone, float x, float y)
+    {
+        var c = Color.Lerp(RedHandsArt.WoodDark, RedHandsArt.WoodLight, (y - r.yMin) / r.height);
+        c = tone > 0 ? Color.Lerp(c, Color.White, tone) : Color.Lerp(c, Color.Black, -tone);
         // Each half in its player's colour, fading towards the middle.
-        float half = r.width / 2;
-        p.FillRect(new Vector2(r.xMin + half / 2, r.center.Y), new Vector2(half, r.height), Color.White,
-            new Gradient(ZOL.BlueColor.WithAlpha(0.2f), ZOL.BlueColor.WithAlpha(0f), 0f));
-        p.FillRect(new Vector2(r.xMax - half / 2, r.center.Y), new Vector2(half, r.height), Color.White,
-            new Gradient(ZOL.RedColor.WithAlpha(0f), ZOL.RedColor.WithAlpha(0.2f), 0f));
-        // The edges of the table fall into shadow.
-        float edge = r.height * 0.22f;
-        p.FillRect(new Vector2(r.center.X, r.yMax - edge / 2), new Vector2(r.width, edge), Color.White,
-            new Gradient(Color.Black.WithAlpha(0f), Color.Black.WithAlpha(0.3f), 90f));
-        p.FillRect(new Vector2(r.center.X, r.yMin + edge / 2), new Vector2(r.width, edge), Color.White,
-            new Gradient(Color.Black.WithAlpha(0.35f), Color.Black.WithAlpha(0f), 90f));
+        float side = Math.Clamp((x - r.center.X) / (r.width / 2), -1f, 1f);
+        c = Color.Lerp(c, side < 0 ? ZOL.BlueColor : ZOL.RedColor, 0.2f * MathF.Abs(side));
+        float top = Math.Clamp((y - (r.yMax - edge)) / edge, 0, 1), bottom = Math.Clamp((r.yMin + edge - y) / edge, 0, 1);
+        return Color.Lerp(c, Color.Black, 0.3f * top + 0.35f * bottom) with { a = 1 };
+    }
+
+    /// <summary>Fills the grid of cells between the given lines, each corner in its own colour.</summary>
+    static void ShadedCells(Painter p, float[] xs, List<float> ys, Func<float, float, Color> color)
+    {
+        Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Color> colors = stackalloc Color[4];
+        for (int j = 0; j + 1 < ys.Count; j++)
+            for (int i = 0; i + 1 < xs.Length; i++)
+            {
+                quad[0] = new(xs[i], ys[j]); quad[1] = new(xs[i + 1], ys[j]); quad[2] = new(xs[i + 1], ys[j + 1]); quad[3] = new(xs[i], ys[j + 1]);
+                for (int k = 0; k < 4; k++) colors[k] = color(quad[k].X, quad[k].Y);
+                p.FillConvex(quad, colors);
+            }
     }
 
     static float Hash(int n)

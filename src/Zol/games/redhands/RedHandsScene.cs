@@ -26,7 +26,7 @@ public static class RedHandsScene
     /// <summary>The button row, from the bottom edge; each side's button stands this far from the middle.</summary>
     const float BUTTONS_Y = 175f;
     const float BUTTON_X = 560f;
-    static readonly Vector2 ButtonSize = new(420, 160);
+    static readonly Vector2 ButtonSize = new(460, 160);
     const float CAPTION_FONT = 58f;
     /// <summary>The computer's robot, beside its side's button, towards the middle.</summary>
     const float BADGE_X = 265f;
