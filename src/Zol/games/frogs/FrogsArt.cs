@@ -27,6 +27,7 @@ public static class FrogsArt
     public const float MOUTH = 0.95f;
 
     static Texture? _blueBody, _blueLower, _redBody, _redLower, _icon;
+    static readonly float[] Sides = [-1f, 1f];
 
     public static Texture BlueFlyBody => _blueBody ??= PaintFlyBody(FlyBlue, "frogs:fly-body-blue");
     public static Texture BlueFlyLowerBody => _blueLower ??= PaintFlyLowerBody(FlyBlue, "frogs:fly-lower-blue");
@@ -41,8 +42,8 @@ public static class FrogsArt
         float edge = view.height * 0.18f;
         // One layer of shaded cells carries the water's depth, the players' tints and the darker edges (a
         // software renderer pays for every layer drawn over the whole window).
-        float[] xs = [view.xMin, view.center.X, view.xMax];
-        float[] ys = [view.yMin, view.yMin + edge, view.yMax - edge, view.yMax];
+        Span<float> xs = [view.xMin, view.center.X, view.xMax];
+        Span<float> ys = [view.yMin, view.yMin + edge, view.yMax - edge, view.yMax];
         Span<Vector2> quad = stackalloc Vector2[4];
         Span<Color> colors = stackalloc Color[4];
         for (int j = 0; j + 1 < ys.Length; j++)
@@ -53,7 +54,7 @@ public static class FrogsArt
                 p.FillConvex(quad, colors);
             }
         // Ripples: soft light arcs on a fixed scatter.
-        for (int i = 0; i < 46; i++)
+        for (int i = 0; i < 30; i++)
         {
             var at = new Vector2(view.xMin + Hash(i * 3) * view.width, view.yMin + Hash(i * 3 + 1) * view.height);
             float r = 0.35f + Hash(i * 3 + 2) * 0.7f;
@@ -122,7 +123,7 @@ public static class FrogsArt
         var dark = skin.Shade(0.68f);
         var light = Color.Lerp(skin, Color.White, 0.28f);
         p.FillEllipse(new Vector2(0.12f, -0.2f), new Vector2(1.3f, 1.0f), Shadow);
-        foreach (float side in new[] { 1f, -1f })
+        foreach (float side in Sides)
         {
             // The folded back leg: thigh, shin and a webbed foot pointing back.
             p.FillCapsule(V(-0.5f, 0.42f * side), V(-0.1f, 0.95f * side), 0.26f, dark);
@@ -181,7 +182,7 @@ public static class FrogsArt
         c = Over(c, color, Ellipse(u - 0.5f, v - 0.47f, 0.17f, 0.16f));
         c = Over(c, Color.Lerp(color, Color.White, 0.4f), Ellipse(u - 0.45f, v - 0.52f, 0.07f, 0.05f));
         c = Over(c, Ink, Ellipse(u - 0.5f, v - 0.68f, 0.13f, 0.11f));
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             c = Over(c, Color.White, Ellipse(u - 0.5f - side * 0.085f, v - 0.72f, 0.075f, 0.075f));
             c = Over(c, Ink, Ellipse(u - 0.5f - side * 0.095f, v - 0.745f, 0.04f, 0.04f));
@@ -206,7 +207,7 @@ public static class FrogsArt
     public static void DrawWings(Painter p, float phase)
     {
         float swing = 18f * MathF.Sin(Time.time * 55f + phase);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             float angle = (side * (35f + swing) - 90f + (side > 0 ? 180f : 0f)) * Mathf.Deg2Rad;
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
@@ -236,7 +237,7 @@ public static class FrogsArt
     public static void DrawFrogFace(Painter p, Vector2 c, float s, Color ink)
     {
         p.FillEllipse(c + new Vector2(0, -8) * s, new Vector2(44, 30) * s, Color.White);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             p.FillCircle(c + new Vector2(side * 24, 18) * s, 17 * s, Color.White);
             p.FillCircle(c + new Vector2(side * 24, 19) * s, 8.5f * s, ink);
@@ -280,7 +281,7 @@ public static class FrogsArt
         var skin = ZOL.BlueColor;
         c = GameIcons.Over(c, new Color(0, 0, 0, 0.25f), GameIcons.Disc(u - 0.35f, v - 0.43f, 0.2f));
         c = GameIcons.Over(c, skin, GameIcons.RoundedBox(u - 0.33f, v - 0.46f, 0.2f, 0.14f, 0.12f));
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             c = GameIcons.Over(c, skin, GameIcons.Disc(u - 0.33f - side * 0.11f, v - 0.6f, 0.08f));
             c = GameIcons.Over(c, Color.White, GameIcons.Disc(u - 0.33f - side * 0.11f, v - 0.6f, 0.06f));

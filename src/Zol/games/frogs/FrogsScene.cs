@@ -55,10 +55,11 @@ public static class FrogsScene
         var pond = new Node("Pond", active: false);
         var water = new Node("Water", pond).AddComponent<CustomRenderer>();
         water.SortingOrder = ORDER_POND;
-        water.OnDraw = p => FrogsArt.DrawPond(p, Camera.main?.WorldBounds ?? new Rect(-12, -7, 24, 14));
+        var camera = shell.Camera;
+        water.OnDraw = p => FrogsArt.DrawPond(p, camera.WorldBounds);
 
-        var blueStream = BuildStream(pond, ZOL.Player.BLUE, -STREAM_X);
-        var redStream = BuildStream(pond, ZOL.Player.RED, STREAM_X);
+        var blueStream = BuildStream(pond, ZOL.Player.BLUE, -STREAM_X, camera);
+        var redStream = BuildStream(pond, ZOL.Player.RED, STREAM_X, camera);
         var blueFrog = BuildFrog(pond, ZOL.Player.BLUE, -FROG_X);
         var redFrog = BuildFrog(pond, ZOL.Player.RED, FROG_X);
 
@@ -109,13 +110,13 @@ public static class FrogsScene
 
     // ------------------------------------------------------------------ the world
 
-    static FrogFoodGenerator BuildStream(Node pond, ZOL.Player player, float x)
+    static FrogFoodGenerator BuildStream(Node pond, ZOL.Player player, float x, Camera camera)
     {
         var lane = new Node(player == ZOL.Player.BLUE ? "BlueLane" : "RedLane", pond);
         lane.LocalPosition = new Vector3(x, 0, 0);
         var look = lane.AddComponent<CustomRenderer>();
         look.SortingOrder = ORDER_LANE;
-        look.OnDraw = p => FrogsArt.DrawLane(p, (Camera.main?.OrthographicSize ?? CAMERA_HALF_HEIGHT) + 1);
+        look.OnDraw = p => FrogsArt.DrawLane(p, camera.OrthographicSize + 1);
 
         var node = new Node(player == ZOL.Player.BLUE ? "BlueFoodGenerator" : "RedFoodGenerator", pond);
         node.LocalPosition = new Vector3(x, 0, 0);

@@ -125,15 +125,16 @@ public static class RedHandsArt
     // ------------------------------------------------------------------ the mark
 
     /// <summary>A red print of a palm and four fingers, the fingers pointing along +x (the way the slap came).</summary>
+    static readonly float[] MarkFingerY = [33, 11, -11, -33];
+    static readonly float[] MarkFingerTip = [70, 84, 80, 62];
+
     public static void DrawMark(Painter p, Color color)
     {
         // A soft blush around a palm print and four finger prints.
         var blush = color with { a = color.a * 0.35f };
         p.FillEllipse(new Vector2(8, 0), new Vector2(78, 62), blush);
         p.FillRoundedRect(new Vector2(-16, 0), new Vector2(78, 92), 34, color);
-        float[] ys = [33, 11, -11, -33];
-        float[] tips = [70, 84, 80, 62];
-        for (int i = 0; i < 4; i++) p.FillCapsule(new Vector2(34, ys[i] * 1.05f), new Vector2(tips[i], ys[i] * 1.2f), 9.5f, color);
+        for (int i = 0; i < 4; i++) p.FillCapsule(new Vector2(34, MarkFingerY[i] * 1.05f), new Vector2(MarkFingerTip[i], MarkFingerY[i] * 1.2f), 9.5f, color);
     }
 
     // ------------------------------------------------------------------ the burst
@@ -169,13 +170,14 @@ public static class RedHandsArt
 
     // ------------------------------------------------------------------ button icons
 
+    static readonly float[] IconFingerX = [-19, -6, 7, 19];
+    static readonly float[] IconFingerTop = [20, 28, 26, 18];
+
     /// <summary>An open hand with three impact lines: the slap.</summary>
     public static void DrawSlapIcon(Painter p, Vector2 c, float s, Color color)
     {
         p.FillRoundedRect(c + new Vector2(-4, -12) * s, new Vector2(44, 42) * s, 16 * s, color);
-        float[] xs = [-19, -6, 7, 19];
-        float[] tops = [20, 28, 26, 18];
-        for (int i = 0; i < 4; i++) p.FillCapsule(c + new Vector2(xs[i] - 4, 0) * s, c + new Vector2(xs[i] - 4, tops[i]) * s, 6 * s, color);
+        for (int i = 0; i < 4; i++) p.FillCapsule(c + new Vector2(IconFingerX[i] - 4, 0) * s, c + new Vector2(IconFingerX[i] - 4, IconFingerTop[i]) * s, 6 * s, color);
         p.FillCapsule(c + new Vector2(16, -14) * s, c + new Vector2(30, 2) * s, 6.5f * s, color);
         // Impact lines above the fingers.
         p.FillCapsule(c + new Vector2(-30, 38) * s, c + new Vector2(-36, 48) * s, 3.2f * s, color);
@@ -349,16 +351,18 @@ public sealed class TableTop : Graphic
         // One layer of shaded cells carries the wood's light, each plank's own shade, the players' tints and
         // the darker edges (a software renderer pays for every layer drawn over the whole window).
         int first = (int)MathF.Floor(r.yMin / PLANK), last = (int)MathF.Ceiling(r.yMax / PLANK);
-        float[] xs = [r.xMin, r.center.X, r.xMax];
+        Span<float> xs = [r.xMin, r.center.X, r.xMax];
+        Span<float> ys = stackalloc float[4];
         for (int i = first; i < last; i++)
         {
             float y0 = MathF.Max(r.yMin, i * PLANK), y1 = MathF.Min(r.yMax, (i + 1) * PLANK);
             if (y1 <= y0) continue;
-            var ys = new List<float> { y0 };
-            foreach (float y in new[] { r.yMin + edge, r.yMax - edge }) if (y > y0 && y < y1) ys.Add(y);
-            ys.Add(y1);
-            float tone = Hash(i) * 0.12f - 0.06f;
-            ShadedCells(p, xs, ys, (x, y) => Wood(r, edge, tone, x, y));
+            int n = 0;
+            ys[n++] = y0;
+            if (r.yMin + edge > y0 && r.yMin + edge < y1) ys[n++] = r.yMin + edge;
+            if (r.yMax - edge > y0 && r.yMax - edge < y1) ys[n++] = r.yMax - edge;
+            ys[n++] = y1;
+            ShadedCells(p, xs, ys[..n], r, edge, Hash(i) * 0.12f - 0.06f);
         }
         for (int i = first; i <= last; i++)
         {
@@ -391,16 +395,16 @@ public sealed class TableTop : Graphic
         return Color.Lerp(c, Color.Black, 0.3f * top + 0.35f * bottom) with { a = 1 };
     }
 
-    /// <summary>Fills the grid of cells between the given lines, each corner in its own colour.</summary>
-    static void ShadedCells(Painter p, float[] xs, List<float> ys, Func<float, float, Color> color)
+    /// <summary>Fills the grid of cells between the given lines of one plank, each corner in the wood's colour there.</summary>
+    static void ShadedCells(Painter p, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, Rect r, float edge, float tone)
     {
         Span<Vector2> quad = stackalloc Vector2[4];
         Span<Color> colors = stackalloc Color[4];
-        for (int j = 0; j + 1 < ys.Count; j++)
+        for (int j = 0; j + 1 < ys.Length; j++)
             for (int i = 0; i + 1 < xs.Length; i++)
             {
                 quad[0] = new(xs[i], ys[j]); quad[1] = new(xs[i + 1], ys[j]); quad[2] = new(xs[i + 1], ys[j + 1]); quad[3] = new(xs[i], ys[j + 1]);
-                for (int k = 0; k < 4; k++) colors[k] = color(quad[k].X, quad[k].Y);
+                for (int k = 0; k < 4; k++) colors[k] = Wood(r, edge, tone, quad[k].X, quad[k].Y);
                 p.FillConvex(quad, colors);
             }
     }
