@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zol;
 using Zol.Platform;
 using Zol.RedHands;
@@ -225,6 +226,35 @@ public sealed class RedHandsScenarioTests : RedHandsFixture
         Assert.Equal(attackX, RH.AttackButton.ScreenCenter.X, 1);
         Assert.Equal(attacker, Assert.Single(App.CompletedGames).Winner);
         Assert.Equal(attacker, Flow.GameOverWindow!.winner);
+    }
+
+    [Fact]
+    public void A_slap_that_lands_jolts_the_table_a_little_and_a_pause_puts_it_back_at_once()
+    {
+        StartTwoPlayersWith(BLUE);
+        var wrapper = RH.ShakeContentWrapper!;
+        // The shake's tenth of a unit is a tenth of the camera's unit: about eleven canvas units.
+        float unit = 1080f / (2 * GameSceneShell.DEFAULT_CAMERA_HALF_HEIGHT);
+        Vector2 Offset() => (wrapper.Position.XY() - wrapper.Parent!.Position.XY()) / Flow.Canvas!.GetComponent<Canvas>()!.ScaleFactor;
+        Press(BLUE);
+        float largest = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            Host.Step(1);
+            var o = Offset();
+            largest = MathF.Max(largest, MathF.Max(MathF.Abs(o.X), MathF.Abs(o.Y)));
+        }
+        Assert.InRange(largest, 1f, 0.1f * unit + 0.01f);
+        Assert.Equal(Vector2.Zero, Offset());
+
+        // The next slap's jolt is cut short by a pause: nothing jitters behind the pause window.
+        WaitForExchange();
+        Press(RED);
+        Assert.True(Host.RunUntil(() => Offset() != Vector2.Zero, 1));
+        PauseByKey();
+        Assert.Equal(Vector2.Zero, Offset());
+        Host.Run(1);
+        Assert.Equal(Vector2.Zero, Offset());
     }
 
     [Fact]
