@@ -267,29 +267,42 @@ public static class FrogsArt
     /// <summary>The catalogue tile: a blue frog on a pad, its tongue out towards a red fly over the water.</summary>
     public static Texture Icon => _icon ??= GameIcons.Paint("icon:FROGS", WaterLight, WaterDeep, (u, v, c) =>
     {
-        c = GameIcons.Over(c, PadDark, GameIcons.Disc(u - 0.34f, v - 0.36f, 0.27f));
-        c = GameIcons.Over(c, Pad, GameIcons.Disc(u - 0.33f, v - 0.37f, 0.25f));
-        // The tongue and the fly at its tip.
-        c = GameIcons.Over(c, TongueDark, GameIcons.Box(u - 0.6f, v - 0.5f, 0.2f, 0.03f));
-        c = GameIcons.Over(c, TonguePink, GameIcons.Box(u - 0.6f, v - 0.5f, 0.2f, 0.02f));
-        c = GameIcons.Over(c, Color.White.WithAlpha(0.8f), GameIcons.Disc(u - 0.79f, v - 0.6f, 0.07f));
-        c = GameIcons.Over(c, Color.White.WithAlpha(0.8f), GameIcons.Disc(u - 0.87f, v - 0.57f, 0.06f));
-        c = GameIcons.Over(c, FlyRed, GameIcons.Disc(u - 0.82f, v - 0.5f, 0.06f));
-        c = GameIcons.Over(c, Ink, GameIcons.Disc(u - 0.86f, v - 0.5f, 0.035f));
-        c = GameIcons.Over(c, TonguePink, GameIcons.Disc(u - 0.8f, v - 0.5f, 0.045f));
-        // The frog's head from the front, in blue.
+        // Ripples and the pad.
+        c = GameIcons.Over(c, Color.White.WithAlpha(0.18f), GameIcons.Ring(u - 0.78f, v - 0.22f, 0.1f, 0.008f));
+        c = GameIcons.Over(c, new Color(0, 0, 0, 0.2f), GameIcons.Disc(u - 0.37f, v - 0.3f, 0.33f));
+        c = GameIcons.Over(c, PadDark, GameIcons.Disc(u - 0.35f, v - 0.33f, 0.33f));
+        c = GameIcons.Over(c, Pad, GameIcons.Disc(u - 0.34f, v - 0.34f, 0.31f));
+        // The fly, and the tongue reaching for it.
+        c = GameIcons.Over(c, Color.White.WithAlpha(0.85f), GameIcons.Disc(u - 0.8f, v - 0.72f, 0.075f));
+        c = GameIcons.Over(c, Color.White.WithAlpha(0.85f), GameIcons.Disc(u - 0.91f, v - 0.68f, 0.065f));
+        c = GameIcons.Over(c, FlyRed, GameIcons.Disc(u - 0.85f, v - 0.6f, 0.075f));
+        c = GameIcons.Over(c, Ink, GameIcons.Disc(u - 0.85f, v - 0.54f, 0.045f));
+        c = GameIcons.Over(c, TongueDark, Capsule(u, v, new Vector2(0.47f, 0.36f), new Vector2(0.8f, 0.56f), 0.035f));
+        c = GameIcons.Over(c, TonguePink, Capsule(u, v, new Vector2(0.47f, 0.36f), new Vector2(0.8f, 0.56f), 0.024f));
+        c = GameIcons.Over(c, TonguePink, GameIcons.Disc(u - 0.8f, v - 0.56f, 0.05f));
+        // The blue frog's head from the front: two eyes on top, a wide smile.
         var skin = ZOL.BlueColor;
-        c = GameIcons.Over(c, new Color(0, 0, 0, 0.25f), GameIcons.Disc(u - 0.35f, v - 0.43f, 0.2f));
-        c = GameIcons.Over(c, skin, GameIcons.RoundedBox(u - 0.33f, v - 0.46f, 0.2f, 0.14f, 0.12f));
+        c = GameIcons.Over(c, new Color(0, 0, 0, 0.25f), GameIcons.RoundedBox(u - 0.36f, v - 0.4f, 0.25f, 0.16f, 0.15f));
+        c = GameIcons.Over(c, skin.Shade(0.8f), GameIcons.RoundedBox(u - 0.34f, v - 0.42f, 0.25f, 0.17f, 0.15f));
+        c = GameIcons.Over(c, skin, GameIcons.RoundedBox(u - 0.34f, v - 0.43f, 0.24f, 0.16f, 0.14f));
         foreach (float side in Sides)
         {
-            c = GameIcons.Over(c, skin, GameIcons.Disc(u - 0.33f - side * 0.11f, v - 0.6f, 0.08f));
-            c = GameIcons.Over(c, Color.White, GameIcons.Disc(u - 0.33f - side * 0.11f, v - 0.6f, 0.06f));
-            c = GameIcons.Over(c, Ink, GameIcons.Disc(u - 0.31f - side * 0.11f, v - 0.6f, 0.03f));
+            c = GameIcons.Over(c, skin, GameIcons.Disc(u - 0.34f - side * 0.14f, v - 0.6f, 0.105f));
+            c = GameIcons.Over(c, Color.White, GameIcons.Disc(u - 0.34f - side * 0.14f, v - 0.6f, 0.078f));
+            c = GameIcons.Over(c, Ink, GameIcons.Disc(u - 0.315f - side * 0.14f, v - 0.6f, 0.04f));
+            c = GameIcons.Over(c, Color.White, GameIcons.Disc(u - 0.3f - side * 0.14f, v - 0.615f, 0.013f));
         }
-        c = GameIcons.Over(c, Ink, GameIcons.Ring(u - 0.33f, v - 0.5f, 0.12f, 0.01f) * (v < 0.47f ? 1f : 0f));
+        c = GameIcons.Over(c, Ink, GameIcons.Ring(u - 0.34f, v - 0.5f, 0.15f, 0.013f) * (v < 0.45f ? 1f : 0f));
         return c;
     });
+
+    static float Capsule(float u, float v, Vector2 a, Vector2 b, float r)
+    {
+        var p = new Vector2(u, v);
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return GameIcons.Cover(Vector2.Distance(p, a + ab * t) - r);
+    }
 
     // ------------------------------------------------------------------ helpers
 

@@ -201,46 +201,55 @@ public static class RedHandsArt
 
     // ------------------------------------------------------------------ the icon
 
-    /// <summary>The catalogue tile: a hand on a wooden table with a red mark, another hand coming down on it.</summary>
+    /// <summary>The catalogue tile: a blue-sleeved hand on a wooden table, a red-sleeved one slapping down on it with a burst.</summary>
     public static Texture Icon => _icon ??= GameIcons.Paint("icon:RED_HANDS", WoodLight, WoodDark, (u, v, c) =>
     {
         // Planks.
         float plank = MathF.Abs((v * 4f) % 1f - 0.5f);
         c = GameIcons.Over(c, WoodDark.Shade(0.85f), GameIcons.Cover(0.012f - MathF.Abs(plank - 0.5f)));
-        // The dodger's hand from the left (blue sleeve), the slapper's from the right (red sleeve).
-        c = IconHand(c, u, v, new Vector2(0.36f, 0.42f), 1f, ZOL.BlueColor);
-        c = GameIcons.Over(c, MarkColor, GameIcons.Disc(u - 0.47f, v - 0.45f, 0.06f));
-        c = IconHand(c, u, v, new Vector2(0.66f, 0.6f), -1f, ZOL.RedColor);
-        // Speed lines over the slap.
+        c = IconHand(c, u, v, new Vector2(0.34f, 0.4f), 1f, 1.45f, ZOL.BlueColor);
+        c = GameIcons.Over(c, MarkColor, GameIcons.Disc(u - 0.47f, v - 0.44f, 0.07f));
+        // The burst where the slap lands, behind the slapping hand.
+        var d = new Vector2(u - 0.52f, v - 0.53f);
+        float angle = MathF.Atan2(d.Y, d.X), spikes = 10;
+        float wave = MathF.Abs((angle / MathF.Tau * spikes % 1f + 1f) % 1f - 0.5f) * 2f;
+        c = GameIcons.Over(c, Burst, GameIcons.Cover(d.Length() - (0.13f + 0.09f * wave)));
+        c = GameIcons.Over(c, BurstInner, GameIcons.Cover(d.Length() - (0.07f + 0.05f * wave)));
+        c = IconHand(c, u, v, new Vector2(0.66f, 0.62f), -1f, 1.45f, ZOL.RedColor);
+        // Speed lines above the slap.
         for (int i = 0; i < 3; i++)
-            c = GameIcons.Over(c, Color.White, Segment(u, v, new Vector2(0.53f + 0.08f * i, 0.86f), new Vector2(0.5f + 0.08f * i, 0.78f), 0.012f));
+            c = GameIcons.Over(c, Color.White, Segment(u, v, new Vector2(0.6f + 0.09f * i, 0.9f), new Vector2(0.56f + 0.09f * i, 0.82f), 0.014f));
         return c;
     });
 
-    // A hand seen from above pointing towards +x (facing 1) or −x (facing −1), its palm centred at c.
-    static Color IconHand(Color c, float u, float v, Vector2 at, float facing, Color sleeve)
+    // A hand seen from above pointing towards +x (facing 1) or −x (facing −1), its palm centred at the point, k times the base size.
+    static Color IconHand(Color c, float u, float v, Vector2 at, float facing, float k, Color sleeve)
     {
         float s = facing;
-        c = GameIcons.Over(c, new Color(0, 0, 0, 0.25f), GameIcons.RoundedBox(u - at.X + s * 0.02f + 0.01f, v - at.Y + 0.02f, 0.09f, 0.075f, 0.04f));
-        c = GameIcons.Over(c, sleeve, GameIcons.RoundedBox(u - (at.X - s * 0.3f), v - at.Y, 0.2f, 0.085f, 0.04f));
-        c = GameIcons.Over(c, Color.White, GameIcons.Box(u - (at.X - s * 0.11f), v - at.Y, 0.015f, 0.088f));
-        c = GameIcons.Over(c, SkinLine, GameIcons.RoundedBox(u - at.X, v - at.Y, 0.085f, 0.072f, 0.04f));
-        c = GameIcons.Over(c, Skin, GameIcons.RoundedBox(u - at.X, v - at.Y, 0.075f, 0.062f, 0.035f));
-        float[] ys = [0.045f, 0.015f, -0.015f, -0.045f];
-        float[] len = [0.08f, 0.1f, 0.095f, 0.07f];
+        float Du(float x) => u - (at.X + s * x * k);
+        float Dv(float y) => v - (at.Y + y * k);
+        c = GameIcons.Over(c, new Color(0, 0, 0, 0.25f), GameIcons.RoundedBox(Du(0.02f) + 0.012f, Dv(-0.015f), 0.09f * k, 0.075f * k, 0.04f * k));
+        c = GameIcons.Over(c, sleeve.Shade(0.8f), GameIcons.RoundedBox(Du(-0.32f), Dv(-0.004f), 0.2f * k, 0.088f * k, 0.04f * k));
+        c = GameIcons.Over(c, sleeve, GameIcons.RoundedBox(Du(-0.32f), Dv(0.004f), 0.2f * k, 0.08f * k, 0.04f * k));
+        c = GameIcons.Over(c, Color.White, GameIcons.Box(Du(-0.12f), Dv(0), 0.016f * k, 0.09f * k));
+        c = GameIcons.Over(c, SkinLine, GameIcons.RoundedBox(Du(0), Dv(0), 0.085f * k, 0.072f * k, 0.04f * k));
+        c = GameIcons.Over(c, Skin, GameIcons.RoundedBox(Du(0), Dv(0), 0.075f * k, 0.062f * k, 0.035f * k));
         for (int i = 0; i < 4; i++)
         {
-            var from = new Vector2(at.X + s * 0.06f, at.Y + ys[i]);
-            var to = new Vector2(at.X + s * (0.06f + len[i]), at.Y + ys[i]);
-            c = GameIcons.Over(c, SkinLine, Segment(u, v, from, to, 0.018f));
-            c = GameIcons.Over(c, Skin, Segment(u, v, from, to, 0.012f));
+            var from = new Vector2(at.X + s * 0.06f * k, at.Y + IconFingerY[i] * k);
+            var to = new Vector2(at.X + s * (0.06f + IconFingerLength[i]) * k, at.Y + IconFingerY[i] * k * 1.15f);
+            c = GameIcons.Over(c, SkinLine, Segment(u, v, from, to, 0.018f * k));
+            c = GameIcons.Over(c, Skin, Segment(u, v, from, to, 0.012f * k));
         }
-        var thumbFrom = new Vector2(at.X + s * 0.02f, at.Y - 0.05f);
-        var thumbTo = new Vector2(at.X + s * 0.08f, at.Y - 0.085f);
-        c = GameIcons.Over(c, SkinLine, Segment(u, v, thumbFrom, thumbTo, 0.02f));
-        c = GameIcons.Over(c, Skin, Segment(u, v, thumbFrom, thumbTo, 0.014f));
+        var thumbFrom = new Vector2(at.X + s * 0.02f * k, at.Y - 0.05f * k);
+        var thumbTo = new Vector2(at.X + s * 0.08f * k, at.Y - 0.085f * k);
+        c = GameIcons.Over(c, SkinLine, Segment(u, v, thumbFrom, thumbTo, 0.02f * k));
+        c = GameIcons.Over(c, Skin, Segment(u, v, thumbFrom, thumbTo, 0.014f * k));
         return c;
     }
+
+    static readonly float[] IconFingerY = [0.045f, 0.015f, -0.015f, -0.045f];
+    static readonly float[] IconFingerLength = [0.08f, 0.1f, 0.095f, 0.07f];
 
     /// <summary>Coverage of a thick segment (a capsule) from a to b of half-width r.</summary>
     static float Segment(float u, float v, Vector2 a, Vector2 b, float r)
