@@ -57,8 +57,9 @@ public sealed class RedHandsAi : Component
             LastAttackWait = RedHandsRules.AttackWait(game.Random);
             yield return new WaitForSeconds(LastAttackWait);
             Pressed?.Invoke(true);
-            // The same path as a tap; the handler's checks hold even though the button is locked to the person.
-            game.AttackButton?.InvokeHandlers();
+            // The handler a tap runs, with all its checks, though the button itself is locked to the person; the
+            // button reports no click, since nobody pressed it.
+            game.OnAttackButton();
             yield break;
         }
         while (game.GetAttackingHand().GetState() != Hand.State.Attacked) yield return null;
@@ -66,7 +67,7 @@ public sealed class RedHandsAi : Component
         if (game.Random.NextDouble() < _dodgeChance)
         {
             Pressed?.Invoke(false);
-            game.DodgeButton?.InvokeHandlers();
+            game.OnDodgeButton();
         }
     }
 }
