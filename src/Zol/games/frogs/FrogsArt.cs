@@ -53,13 +53,12 @@ public static class FrogsArt
                 for (int k = 0; k < 4; k++) colors[k] = Water(view, edge, quad[k].X, quad[k].Y);
                 p.FillConvex(quad, colors);
             }
-        // Ripples: soft light arcs on a fixed scatter.
+        // Ripples: soft light arcs on a fixed scatter, each one sprite.
         for (int i = 0; i < 30; i++)
         {
             var at = new Vector2(view.xMin + Hash(i * 3) * view.width, view.yMin + Hash(i * 3 + 1) * view.height);
             float r = 0.35f + Hash(i * 3 + 2) * 0.7f;
-            p.StrokeArc(at, r, 20, 140, Color.White.WithAlpha(0.1f), 0.05f);
-            p.StrokeArc(at + new Vector2(0, -0.12f), r * 0.6f, 30, 120, Color.White.WithAlpha(0.07f), 0.04f);
+            p.DrawTexture(Ripple, new Rect(at.X - r, at.Y - r, 2 * r, 2 * r), Color.White);
         }
         // Decorative pads in the middle of the bottom edge and out beyond the frogs, clear of the flies,
         // the buttons and the counts.
@@ -93,26 +92,69 @@ public static class FrogsArt
         for (float y = -halfHeight; y < halfHeight; y += 0.6f) p.FillCircle(new Vector2(0, y), 0.04f, Color.White.WithAlpha(0.22f));
     }
 
+    /// <summary>A lily pad of radius <paramref name="r"/>, its notch turned to <paramref name="notch"/> degrees: one sprite and its shadow.</summary>
     public static void DrawLilyPad(Painter p, Vector2 c, float r, float notch, bool flower = false)
     {
-        p.FillEllipse(c + new Vector2(0.08f, -0.14f) * r, new Vector2(r, r * 0.92f), Shadow);
-        p.FillPie(c, r, notch + 20f, 320f, PadDark);
-        p.FillPie(c + new Vector2(-0.03f, 0.04f) * r, r * 0.94f, notch + 22f, 316f, Pad);
-        for (int i = 0; i < 7; i++)
-        {
-            float a = (notch + 40f + i * 40f) * Mathf.Deg2Rad;
-            p.Line(c, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.85f, 0.035f * r / 0.6f, PadDark.WithAlpha(0.55f));
-        }
-        p.FillCircle(c + new Vector2(-0.3f, 0.3f) * r, r * 0.22f, Color.White.WithAlpha(0.1f));
+        p.DrawTexture(ParticleEffect.SoftDot, new Rect(c.X + 0.1f * r - 1.25f * r, c.Y - 0.16f * r - 1.2f * r, 2.5f * r, 2.4f * r), Shadow);
+        float a = notch * Mathf.Deg2Rad;
+        var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        var ay = new Vector2(-ax.Y, ax.X);
+        // The picture's notch points along its +x (u to the right, v down).
+        ReadOnlySpan<Vector2> quad = [c - ax + ay, c + ax + ay, c + ax - ay, c - ax - ay];
+        ReadOnlySpan<Vector2> uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        p.DrawTexturedConvex(PadPicture, quad, uvs, Color.White);
         if (!flower) return;
         var petal = ZOL.HexToColor("ffc2d8");
         for (int i = 0; i < 6; i++)
         {
-            float a = i * 60f * Mathf.Deg2Rad;
-            p.FillCircle(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.22f, r * 0.2f, petal);
+            float t = i * 60f * Mathf.Deg2Rad;
+            p.FillCircle(c + new Vector2(MathF.Cos(t), MathF.Sin(t)) * r * 0.22f, r * 0.2f, petal);
         }
         p.FillCircle(c, r * 0.14f, ZOL.HexToColor("ffd23f"));
     }
+
+    static Texture? _pad, _ripple;
+
+    /// <summary>A lily pad filling its square: the notch towards +x, veins from the middle, a light rim on the upper left.</summary>
+    static Texture PadPicture => _pad ??= Texture.Paint(128, 128, (x, y) =>
+    {
+        float u = (x + 0.5f) / 64f - 1f, v = 1f - (y + 0.5f) / 64f;
+        float d = MathF.Sqrt(u * u + v * v);
+        float angle = MathF.Atan2(v, u) * Mathf.Rad2Deg;
+        // The notch: a wedge of 40° towards +x.
+        float notch = MathF.Abs(angle) - 20f;
+        float edge = 1.5f / 64f;
+        float cover = Mathf.Clamp01((0.97f - d) / edge + 0.5f) * Mathf.Clamp01(notch * d * 1.2f / 2f + 0.5f);
+        if (cover <= 0) return Color.Clear;
+        var c = Color.Lerp(PadDark, Pad, Mathf.Clamp01((0.9f - d) / 0.06f));
+        c = Color.Lerp(c, Color.Lerp(Pad, Color.White, 0.25f), Mathf.Clamp01(0.35f - Vector2.Distance(new Vector2(u, v), new Vector2(-0.35f, 0.35f))) * 0.8f);
+        // Seven veins fanning out from the middle, away from the notch.
+        for (int i = 0; i < 7; i++)
+        {
+            float va = (40f + i * 46.7f) * Mathf.Deg2Rad;
+            var dir = new Vector2(MathF.Cos(va), MathF.Sin(va));
+            float along = Math.Clamp(u * dir.X + v * dir.Y, 0, 0.85f);
+            float off = Vector2.Distance(new Vector2(u, v), dir * along);
+            c = Color.Lerp(c, PadDark, 0.55f * Mathf.Clamp01((0.025f - off) / edge + 0.5f));
+        }
+        return c with { a = cover };
+    }, "frogs:pad");
+
+    /// <summary>Two soft light arcs, the bigger one above: a ripple on the water, filling its square.</summary>
+    static Texture Ripple => _ripple ??= Texture.Paint(96, 96, (x, y) =>
+    {
+        float u = (x + 0.5f) / 48f - 1f, v = 1f - (y + 0.5f) / 48f;
+        float a = 0f;
+        foreach (var (cy, r, alpha) in new[] { (0f, 0.9f, 0.1f), (-0.12f, 0.55f, 0.07f) })
+        {
+            float dy = v - cy;
+            float d = MathF.Sqrt(u * u + dy * dy);
+            // The upper part of the ring only, fading towards its ends.
+            float arc = Mathf.Clamp01(dy / d * 2.2f - 0.5f);
+            a = MathF.Max(a, alpha * arc * Mathf.Clamp01(1f - MathF.Abs(d - r) / 0.05f));
+        }
+        return Color.White with { a = a };
+    }, "frogs:ripple");
 
     // ------------------------------------------------------------------ the frog
 
@@ -212,8 +254,7 @@ public static class FrogsArt
             float angle = (side * (35f + swing) - 90f + (side > 0 ? 180f : 0f)) * Mathf.Deg2Rad;
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var center = new Vector2(side * 0.06f, 0.03f) + dir * 0.26f;
-            RotatedEllipse(p, center, dir, 0.27f, 0.13f, Color.White.WithAlpha(0.62f));
-            RotatedEllipse(p, center, dir, 0.23f, 0.1f, ZOL.HexToColor("dff4ff").WithAlpha(0.5f));
+            RotatedEllipse(p, center, dir, 0.27f, 0.13f, ZOL.HexToColor("eef9ff").WithAlpha(0.7f));
         }
     }
 
@@ -221,7 +262,7 @@ public static class FrogsArt
 
     static void RotatedEllipse(Painter p, Vector2 c, Vector2 axis, float rx, float ry, Color color)
     {
-        Span<Vector2> pts = stackalloc Vector2[20];
+        Span<Vector2> pts = stackalloc Vector2[12];
         var normal = new Vector2(-axis.Y, axis.X);
         for (int i = 0; i < pts.Length; i++)
         {

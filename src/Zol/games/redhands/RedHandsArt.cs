@@ -51,53 +51,10 @@ public static class RedHandsArt
     public static void DrawHand(Painter p, Color sleeve, float alpha = 1f)
     {
         Color A(Color c) => c with { a = c.a * alpha };
-        // The shadow on the table, one soft layer.
-        var shadow = A(ShadowColor);
+        // The hand and its shadow are one picture, painted once; the sleeve in its player's colour goes over its wrist.
+        p.DrawTexture(HandPicture, HandArea, Color.White.WithAlpha(alpha));
         var so = ShadowOffset;
-        p.FillRoundedRect(new Vector2((SLEEVE_START + SLEEVE_END) / 2, 0) + so, new Vector2(SLEEVE_END - SLEEVE_START, 2 * SLEEVE_HALF_HEIGHT), SLEEVE_HALF_HEIGHT * 0.6f, shadow);
-        p.FillRoundedRect(PalmCenter + so, PalmSize, PALM_RADIUS, shadow);
-        foreach (var f in Fingers)
-        {
-            var (root, tip) = FingerLine(f);
-            p.FillCapsule(root + (tip - root) * 0.35f + so, tip + so, f.radius, shadow);
-        }
-        p.FillCapsule(ThumbRoot + (ThumbTip - ThumbRoot) * 0.4f + so, ThumbTip + so, THUMB_RADIUS, shadow);
-
-        // Outline first (each piece a little larger), so the fills below join into one shape.
-        var line = A(SkinLine);
-        p.FillRoundedRect(new Vector2(-10, 0), new Vector2(120 + 2 * OUTLINE, 2 * WRIST_HALF_HEIGHT + 2 * OUTLINE), 40, line);
-        p.FillRoundedRect(PalmCenter, PalmSize + new Vector2(2 * OUTLINE), PALM_RADIUS + OUTLINE, line);
-        foreach (var f in Fingers)
-        {
-            var (root, tip) = FingerLine(f);
-            p.FillCapsule(root, tip, f.radius + OUTLINE, line);
-        }
-        p.FillCapsule(ThumbRoot, ThumbTip, THUMB_RADIUS + OUTLINE, line);
-
-        // Skin: wrist, thumb, fingers and the back of the hand, lit from the top.
-        var skin = new Gradient(A(SkinShade), A(Skin), 90f);
-        p.FillRoundedRect(new Vector2(-10, 0), new Vector2(120, 2 * WRIST_HALF_HEIGHT), 36, Color.White, skin);
-        p.FillCapsule(ThumbRoot, ThumbTip, THUMB_RADIUS, A(Color.Lerp(SkinShade, Skin, 0.35f)));
-        p.FillEllipse(ThumbTip + new Vector2(14, -4), new Vector2(16, 19), A(Nail));
-        foreach (var f in Fingers)
-        {
-            var (root, tip) = FingerLine(f);
-            var along = Vector2.Normalize(tip - root);
-            p.FillCapsule(root, tip, f.radius, A(Color.Lerp(SkinShade, Skin, 0.55f + f.y / 450f)));
-            // The nail near the tip, with a glint, and a crease at the middle knuckle.
-            var nail = tip - along * (f.radius * 0.55f);
-            p.FillEllipse(nail, new Vector2(f.radius * 0.72f, f.radius * 0.6f), A(Nail));
-            p.FillEllipse(nail + new Vector2(-4, 6), new Vector2(f.radius * 0.3f, f.radius * 0.16f), A(Color.White.WithAlpha(0.75f)));
-            var knuckle = root + (tip - root) * 0.55f;
-            p.StrokeArc(knuckle, f.radius * 0.62f, 145, 70, A(SkinLine.WithAlpha(0.4f)), 3f);
-        }
-        p.FillRoundedRect(PalmCenter, PalmSize, PALM_RADIUS, Color.White, skin);
-        // The knuckles, where the fingers leave the back of the hand, and a soft highlight.
-        foreach (var f in Fingers)
-            p.StrokeArc(new Vector2(FINGER_BASE_X + 36, f.y), f.radius * 0.7f, 130, 100, A(SkinLine.WithAlpha(0.3f)), 3f);
-        p.FillEllipse(PalmCenter + new Vector2(-6, 56), new Vector2(88, 44), A(Color.White.WithAlpha(0.2f)));
-
-        // The sleeve in the player's colour, with a light cuff.
+        p.FillRoundedRect(new Vector2((SLEEVE_START + SLEEVE_END) / 2, 0) + so, new Vector2(SLEEVE_END - SLEEVE_START, 2 * SLEEVE_HALF_HEIGHT), SLEEVE_HALF_HEIGHT * 0.6f, A(ShadowColor));
         var dark = sleeve.Shade(0.72f);
         p.FillRoundedRect(new Vector2((SLEEVE_START + SLEEVE_END) / 2, 0), new Vector2(SLEEVE_END - SLEEVE_START, 2 * SLEEVE_HALF_HEIGHT), 56, Color.White,
             new Gradient(A(dark), A(sleeve), 90f));
@@ -112,6 +69,125 @@ public static class RedHandsArt
         }
         p.FillRoundedRect(new Vector2((SLEEVE_START + SLEEVE_END) / 2 + 40, SLEEVE_HALF_HEIGHT * 0.55f), new Vector2(SLEEVE_END - SLEEVE_START - 200, 22), 11,
             A(Color.White.WithAlpha(0.16f)));
+    }
+
+    /// <summary>The part of the hand's space its picture covers: fingers, thumb, palm, wrist and shadow.</summary>
+    static readonly Rect HandArea = new(-560, -230, 650, 440);
+    /// <summary>Pixels of the hand's picture per canvas unit.</summary>
+    const float HAND_PPU = 1f;
+    static Texture? _hand;
+
+    static Texture HandPicture => _hand ??= PaintHand();
+
+    static Texture PaintHand() => Texture.Paint((int)(HandArea.width * HAND_PPU), (int)(HandArea.height * HAND_PPU),
+        (px, py) => HandPixel(new Vector2(HandArea.xMin + (px + 0.5f) / HAND_PPU, HandArea.yMax - (py + 0.5f) / HAND_PPU)), "redhands:hand");
+
+    /// <summary>Each finger's line (root, tip), the way it points, and its thickness.</summary>
+    static readonly (Vector2 root, Vector2 tip, Vector2 along, float radius, float y)[] FingerLines =
+        Fingers.Select(f =>
+        {
+            var (root, tip) = FingerLine(f);
+            return (root, tip, Vector2.Normalize(tip - root), f.radius, f.y);
+        }).ToArray();
+
+    static readonly Vector2 WristCenter = new(-10, 0);
+    static readonly Vector2 WristSize = new(120, 2 * WRIST_HALF_HEIGHT);
+
+    /// <summary>
+    /// One pixel of the hand: its shadow on the table, a dark outline round the whole shape, then the wrist, the
+    /// thumb, the fingers (each with its nail, a glint and a crease) and the back of the hand over their roots.
+    /// </summary>
+    // Fully optimised from its first call: it runs for every pixel while the scene opens.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static Color HandPixel(Vector2 q)
+    {
+        const float EDGE = 1f / HAND_PPU;
+        float Cover(float d) => Math.Clamp(0.5f - d / EDGE, 0f, 1f);
+
+        // The shadow: the back of the hand and the outer parts of the fingers and thumb, moved down and right.
+        var s = q - ShadowOffset;
+        float shadow = RoundedRectDistance(s, PalmCenter, PalmSize, PALM_RADIUS);
+        foreach (var (root, tip, _, radius, _) in FingerLines)
+            shadow = MathF.Min(shadow, CapsuleDistance(s, root + (tip - root) * 0.35f, tip, radius));
+        shadow = MathF.Min(shadow, CapsuleDistance(s, ThumbRoot + (ThumbTip - ThumbRoot) * 0.4f, ThumbTip, THUMB_RADIUS));
+        var under = ShadowColor with { a = ShadowColor.a * Cover(shadow) };
+
+        float wrist = RoundedRectDistance(q, WristCenter, WristSize, 36);
+        float palm = RoundedRectDistance(q, PalmCenter, PalmSize, PALM_RADIUS);
+        float thumb = CapsuleDistance(q, ThumbRoot, ThumbTip, THUMB_RADIUS);
+        float whole = MathF.Min(MathF.Min(wrist + 4, palm), thumb);
+        Span<float> fingers = stackalloc float[FingerLines.Length];
+        for (int i = 0; i < FingerLines.Length; i++)
+        {
+            var (root, tip, _, radius, _) = FingerLines[i];
+            fingers[i] = CapsuleDistance(q, root, tip, radius);
+            whole = MathF.Min(whole, fingers[i]);
+        }
+        float outline = Cover(whole - OUTLINE);
+        if (outline <= 0) return under;
+
+        var c = SkinLine;
+        float Light(float y, float bottom, float height) => Math.Clamp((y - bottom) / height, 0f, 1f);
+        c = Mix(c, Color.Lerp(SkinShade, Skin, Light(q.Y, -WRIST_HALF_HEIGHT, 2 * WRIST_HALF_HEIGHT)), Cover(wrist));
+        c = Mix(c, Color.Lerp(SkinShade, Skin, 0.35f), Cover(thumb));
+        c = Mix(c, Nail, Cover(EllipseDistance(q, ThumbTip + new Vector2(14, -4), new Vector2(16, 19))));
+        for (int i = 0; i < FingerLines.Length; i++)
+        {
+            if (fingers[i] > EDGE) continue;
+            var (root, tip, along, radius, y) = FingerLines[i];
+            c = Mix(c, Color.Lerp(SkinShade, Skin, 0.55f + y / 450f), Cover(fingers[i]));
+            var nail = tip - along * (radius * 0.55f);
+            c = Mix(c, Nail, Cover(EllipseDistance(q, nail, new Vector2(radius * 0.72f, radius * 0.6f))));
+            c = Mix(c, Color.White, 0.75f * Cover(EllipseDistance(q, nail + new Vector2(-4, 6), new Vector2(radius * 0.3f, radius * 0.16f))));
+            c = Mix(c, SkinLine, 0.4f * Cover(ArcDistance(q, root + (tip - root) * 0.55f, radius * 0.62f, 145, 70) - 1.5f) * Cover(fingers[i]));
+        }
+        c = Mix(c, Color.Lerp(SkinShade, Skin, Light(q.Y, PalmCenter.Y - PalmSize.Y / 2, PalmSize.Y)), Cover(palm));
+        // The knuckles where the fingers leave the back of the hand, and a soft highlight.
+        if (palm <= EDGE)
+            foreach (var f in Fingers)
+                c = Mix(c, SkinLine, 0.3f * Cover(ArcDistance(q, new Vector2(FINGER_BASE_X + 36, f.y), f.radius * 0.7f, 130, 100) - 1.5f) * Cover(palm));
+        c = Mix(c, Color.White, 0.2f * Cover(EllipseDistance(q, PalmCenter + new Vector2(-6, 56), new Vector2(88, 44))));
+        return Over(under, c with { a = outline });
+    }
+
+    static Color Mix(Color under, Color over, float k) => Color.Lerp(under, over with { a = under.a }, k);
+
+    /// <summary>Straight-alpha "over": <paramref name="over"/> painted on <paramref name="under"/>.</summary>
+    static Color Over(Color under, Color over)
+    {
+        float a = over.a + under.a * (1 - over.a);
+        if (a <= 0) return Color.Clear;
+        return new Color(
+            (over.r * over.a + under.r * under.a * (1 - over.a)) / a,
+            (over.g * over.a + under.g * under.a * (1 - over.a)) / a,
+            (over.b * over.a + under.b * under.a * (1 - over.a)) / a,
+            a);
+    }
+
+    static float CapsuleDistance(Vector2 p, Vector2 a, Vector2 b, float r)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0, 1);
+        return Vector2.Distance(p, a + ab * t) - r;
+    }
+
+    static float RoundedRectDistance(Vector2 p, Vector2 center, Vector2 size, float radius)
+    {
+        var d = Vector2.Abs(p - center) - size / 2 + new Vector2(radius);
+        return new Vector2(MathF.Max(d.X, 0), MathF.Max(d.Y, 0)).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0) - radius;
+    }
+
+    // Near enough for small ellipses: the distance in units of the shorter radius.
+    static float EllipseDistance(Vector2 p, Vector2 center, Vector2 radii) =>
+        ((p - center) / radii).Length() * MathF.Min(radii.X, radii.Y) - MathF.Min(radii.X, radii.Y);
+
+    /// <summary>Distance from the line of an arc (angles in degrees, counter-clockwise from +x); far outside its sweep.</summary>
+    static float ArcDistance(Vector2 p, Vector2 center, float radius, float start, float sweep)
+    {
+        var d = p - center;
+        float angle = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+        float from = ((angle - start) % 360 + 360) % 360;
+        return from <= sweep ? MathF.Abs(d.Length() - radius) : float.MaxValue;
     }
 
     /// <summary>Where a finger starts (under the back of the hand) and where the centre of its tip is.</summary>
