@@ -89,7 +89,9 @@ public static class FrogsArt
     public static void DrawLane(Painter p, float halfHeight)
     {
         p.FillRect(Vector2.Zero, new Vector2(1.3f, 2 * halfHeight), Color.White, new Gradient(Color.White.WithAlpha(0.05f), Color.White.WithAlpha(0.1f), 0f));
-        for (float y = -halfHeight; y < halfHeight; y += 0.6f) p.FillCircle(new Vector2(0, y), 0.04f, Color.White.WithAlpha(0.22f));
+        // Soft dots, one small picture each (cheaper than a round shape at this size).
+        for (float y = -halfHeight; y < halfHeight; y += 0.6f)
+            p.DrawTexture(ParticleEffect.SoftDot, new Rect(-0.07f, y - 0.07f, 0.14f, 0.14f), Color.White.WithAlpha(0.45f));
     }
 
     /// <summary>A lily pad of radius <paramref name="r"/>, its notch turned to <paramref name="notch"/> degrees: one sprite and its shadow.</summary>
