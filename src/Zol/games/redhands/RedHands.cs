@@ -17,6 +17,7 @@ namespace Zol.RedHands;
 public class RedHands : MiniGame
 {
     // Scene content.
+    /// <summary>The row at the bottom that holds both buttons' slots (a slot is what slides out and changes sides).</summary>
     public Node? ButtonsContainer { get; set; }
     public Button? AttackButton { get; set; }
     public Button? DodgeButton { get; set; }
