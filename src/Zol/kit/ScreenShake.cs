@@ -32,6 +32,12 @@ public class ScreenShake : Component
         float elapsed = 0;
         while (elapsed < duration)
         {
+            // While the game's clock stands still (a pause), the shaken picture stands still too.
+            if (Time.deltaTime == 0)
+            {
+                yield return null;
+                continue;
+            }
             float r1 = Random.Shared.NextSingle() * 2 - 1, r2 = Random.Shared.NextSingle() * 2 - 1;
             node.LocalPosition = new Vector3(_originalPos.X + r1 * intensity, _originalPos.Y + r2 * intensity, node.LocalPosition.Z);
             yield return null;

@@ -51,7 +51,8 @@ public static class FrogsScene
     public static void Build()
     {
         var shell = GameSceneShell.Create(GameIds.FROGS, CAMERA_HALF_HEIGHT, FrogsArt.WaterDeep);
-        shell.Camera.Node.AddComponent<FitField>();
+        // The field stays whole in every window shape.
+        shell.CameraFit.FieldHalfSize = new Vector2(FIELD_HALF_WIDTH, CAMERA_HALF_HEIGHT);
         var pond = new Node("Pond", active: false);
         var water = new Node("Water", pond).AddComponent<CustomRenderer>();
         water.SortingOrder = ORDER_POND;
@@ -301,23 +302,5 @@ public static class FrogsScene
         node.RectOf().Place(Bottom, new Vector2(side * BADGE_X, BUTTON_Y), new Vector2(BADGE_SIZE, BADGE_SIZE), Center);
         node.AddComponent<ComputerBadge>();
         return node;
-    }
-}
-
-/// <summary>
-/// Keeps the field in view in any window shape: the camera shows at least its design height, and more when the
-/// window is too narrow for the field's width.
-/// </summary>
-public sealed class FitField : Component
-{
-    public float HalfHeight { get; set; } = FrogsScene.CAMERA_HALF_HEIGHT;
-    public float HalfWidth { get; set; } = FrogsScene.FIELD_HALF_WIDTH;
-
-    protected internal override void LateUpdate()
-    {
-        var camera = GetComponent<Camera>();
-        if (camera == null) return;
-        float size = MathF.Max(HalfHeight, HalfWidth / MathF.Max(0.1f, camera.Aspect));
-        if (camera.OrthographicSize != size) camera.OrthographicSize = size;
     }
 }
