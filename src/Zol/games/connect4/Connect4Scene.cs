@@ -105,7 +105,7 @@ public static class Connect4Scene
 
         var thinking = UI.CreateNode(panelNode, "Thinking", active: false);
         thinking.RectOf().Place(Center, new Vector2(0, -55), new Vector2(150, 50));
-        thinking.AddComponent<C4ThinkingDots>().Color = Color.White;
+        thinking.AddComponent<ThinkingDots>().Color = Color.White;
 
         var controls = UI.CreateNode(panelNode, "Controls");
         controls.RectOf().Place(Center, new Vector2(0, -210), new Vector2(360, 110));

@@ -187,7 +187,7 @@ public static class HigherLowerScene
         computer.AddComponent<ComputerBadge>();
         var thinking = UI.CreateNode(foot, "Thinking", active: false);
         thinking.RectOf().Place(Center, new Vector2(80, -8), new Vector2(120, 44));
-        thinking.AddComponent<HLThinkingDots>().Color = Color.White;
+        thinking.AddComponent<ThinkingDots>().Color = Color.White;
         var look = p.AddComponent<HLSidePanel>();
         look.Player = side;
         look.Thinking = thinking;

@@ -197,7 +197,7 @@ public static class MemoryScene
         computer.AddComponent<ComputerBadge>();
         var thinking = UI.CreateNode(p, "Thinking", active: false);
         thinking.RectOf().Place(Center, new Vector2(0, THINKING_Y), new Vector2(150, 50));
-        thinking.AddComponent<MemoryThinkingDots>().Color = Color.White;
+        thinking.AddComponent<ThinkingDots>().Color = Color.White;
         panelScript.Thinking = thinking;
         return (score, turn, computer);
     }

@@ -136,24 +136,6 @@ public sealed class UTTTArrowIcon : Graphic
     }
 }
 
-/// <summary>Three dots hopping in turn: the computer is thinking.</summary>
-public sealed class UTTTThinkingDots : Graphic
-{
-    public UTTTThinkingDots() => RaycastTarget = false;
-
-    protected internal override void Draw(Painter p)
-    {
-        var r = RectTransform.LocalRect;
-        float radius = r.height * 0.22f;
-        for (int i = 0; i < 3; i++)
-        {
-            float hop = MathF.Max(0, MathF.Sin(Time.time * 5f - i * 0.9f));
-            var centre = new Vector2(r.center.X + (i - 1) * radius * 3f, r.center.Y - r.height * 0.15f + hop * r.height * 0.3f);
-            p.FillCircle(centre, radius, DrawColor with { a = DrawColor.a * (0.55f + 0.45f * hop) });
-        }
-    }
-}
-
 /// <summary>
 /// The backdrop's decoration: a soft light where the board stands, and on each player's half a few faint
 /// grids of small boards turning slowly, in that player's colour.

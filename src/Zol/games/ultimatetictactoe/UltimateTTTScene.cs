@@ -227,7 +227,7 @@ public static class UltimateTTTScene
 
         var thinking = UI.CreateNode(panelNode, "Thinking", active: false);
         thinking.RectOf().Place(Center, new Vector2(0, THINKING_Y), new Vector2(150, 50));
-        thinking.AddComponent<UTTTThinkingDots>().Color = Color.White;
+        thinking.AddComponent<ThinkingDots>().Color = Color.White;
 
         var controls = UI.CreateNode(panelNode, "Controls");
         controls.RectOf().Place(Center, new Vector2(0, PAD_Y), new Vector2(3 * KEY_STEP, 3 * KEY_STEP));
