@@ -36,11 +36,14 @@ public class InstructionsWindow : ZolWindow
     bool OnPvePage => PveOptionsContainer is { ActiveSelf: true };
 
     // Enter plays (two players on the first page, the chosen options on the second); Escape goes back.
-    protected override Button? CurrentConfirmButton => OnPvePage ? PvePlayButton : PvpButton;
+    protected override Button? CurrentConfirmButton => OnPvePage ? PvePlayButton : PartyAgainstComputer ? PveButton : PvpButton;
+
+    /// <summary>A party against the computer opens this window set to play against it at the party's level.</summary>
+    bool PartyAgainstComputer => Party.Current is { Mode: GameMode.PVE } && Game?.PveSupported == true;
     protected override Button? CurrentBackButton => OnPvePage ? PveBackButton : BackButton;
 
     protected override IEnumerable<(Button? button, Key key)> KeyCaps() =>
-        [(PvpButton, Key.Enter), (BackButton, Key.Escape), (PvePlayButton, Key.Enter), (PveBackButton, Key.Escape)];
+        [(PartyAgainstComputer ? PveButton : PvpButton, Key.Enter), (BackButton, Key.Escape), (PvePlayButton, Key.Enter), (PveBackButton, Key.Escape)];
 
     static string DifficultyKey(Game game) => game.Id + SettingsFile.PVE_DIFFICULTY_PREFIX;
 
@@ -49,6 +52,11 @@ public class InstructionsWindow : ZolWindow
         var settings = Database.Settings;
         if (Game != null) _selectedDifficulty = Math.Clamp(settings.GetInt(DifficultyKey(Game), ZOL.MEDIUM), ZOL.EASY, ZOL.HARD);
         _playAs = settings.GetString(SettingsFile.PVE_PLAY_AS, "RED") == "RED" ? ZOL.Player.RED : ZOL.Player.BLUE;
+        if (PartyAgainstComputer)
+        {
+            _selectedDifficulty = Party.Current!.Level;
+            _playAs = Party.Current.Human;
+        }
         if (Game != null)
         {
             if (TitleText != null) TitleText.text = Theme.Loc(Game.Id);
@@ -128,7 +136,8 @@ public class InstructionsWindow : ZolWindow
         ControllerOfScene()?.StartGame(GameMode.PVE, _selectedDifficulty, _playAs);
     }
 
-    public void OnBackButtonClicked() => Scenes.LoadScene(SceneCatalog.MENU);
+    /// <summary>Back to the menu; during a party only once the players agree to give it up.</summary>
+    public void OnBackButtonClicked() => PartyWindows.LeaveAsking(ZOLGame.Instance?.Canvas, () => Scenes.LoadScene(SceneCatalog.MENU));
 
     static ZOLGame? ControllerOfScene() => ZOLGame.Instance;
 }

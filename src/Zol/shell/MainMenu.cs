@@ -78,6 +78,9 @@ public class MainMenuController : Component
         Preferences.SetString(LAST_INSTALLED_VERSION, Application.version);
         Application.targetFrameRate = 60;
 
+        // Between a party's rounds the ladder has the screen: no review or promotion windows over it.
+        if (Party.Current != null) return;
+
         bool adTurn = ShellServices.ShouldShowAd();
         if (!_reviewRequested && App.GamesPlayed >= 3 && !adTurn && !firstRun && Preferences.GetInt(REVIEW_REQUESTED) == 0)
         {

@@ -150,6 +150,7 @@ public static partial class ShellScenes
         sb.ScoreText = scoreText;
         sb.CompletedGamesWindow = completed;
         var optionsWindow = BuildOptionsWindow(c, menu);
+        PartyWindows.AddToMenu(c, root, menu, scroll.Content!);
         options.AddListener(optionsWindow.ShowWindow);
         _ = lang;
 

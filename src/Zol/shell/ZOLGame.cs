@@ -125,11 +125,11 @@ public class ZOLGame : Component
         }
         var canvas = Canvas;
         _pauseWindow = PauseWindowPrefab(canvas);
-        _pauseWindow.quitButton?.AddListener(() =>
+        _pauseWindow.quitButton?.AddListener(() => PartyWindows.LeaveAsking(canvas, () =>
         {
             LogPlayedGame("pauseQuit");
             Scenes.LoadScene(SceneCatalog.MENU);
-        });
+        }));
         _pauseWindow.restartButton?.AddListener(() =>
         {
             LogPlayedGame("pauseRestart");
@@ -233,6 +233,7 @@ public class ZOLGame : Component
         SetState(GameState.GameOver);
         if (_gameOverWindow != null) _gameOverWindow.setWinner(winner);
         if (App.CurrentGame != null) App.IncrementWins(App.CurrentGame, winner);
+        Party.GameEnded(App.CurrentGame, winner);
         qzAction.AddAction(Node, qzAction.Wait(delay).setOnComplete(() =>
         {
             _gameOverWindow?.ShowWindow();

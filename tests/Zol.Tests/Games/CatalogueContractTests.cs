@@ -36,30 +36,6 @@ public sealed class CatalogueContractTests : GameFixture
     // A seed of the game's own, the same in every run.
     static int SeedOf(string id) => id.Aggregate(17, (h, c) => h * 31 + c);
 
-    ScriptDriver? _driver;
-    ScriptDriver Driver => _driver ??= new ScriptDriver(Host);
-
-    /// <summary>
-    /// Plays up to <paramref name="seconds"/> of game time with the scripted sides acting while in play; a
-    /// search running on a worker is waited for in real time, as a player would wait for the computer.
-    /// Returns early when <paramref name="until"/> holds.
-    /// </summary>
-    bool Play(float seconds, IReadOnlyList<(ZOL.Player side, IScriptedPlayer script)> players, Func<bool>? until = null)
-    {
-        int frames = (int)(seconds * 60);
-        for (int i = 0; i < frames; i++)
-        {
-            if (until?.Invoke() == true) return true;
-            if (Flow.IsInGame())
-                foreach (var (side, script) in players) script.Act(Driver, side);
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (WorkerSearches.Running > 0 && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
-            Host.Step(1);
-            Driver.EndFrame();
-        }
-        return until?.Invoke() == true;
-    }
-
     static List<(ZOL.Player, IScriptedPlayer)> ScriptsFor(string id, params ZOL.Player[] sides) =>
         sides.Select(s => (s, ScriptedPlayers.For(id))).ToList();
 

@@ -102,6 +102,30 @@ public abstract class GameFixture : ShellFixture
         }
     }
 
+    ScriptDriver? _driver;
+    protected ScriptDriver Driver => _driver ??= new ScriptDriver(Host);
+
+    /// <summary>
+    /// Plays up to <paramref name="seconds"/> of game time with the scripted sides acting while in play; a
+    /// search running on a worker is waited for in real time, as a player would wait for the computer.
+    /// Returns early when <paramref name="until"/> holds.
+    /// </summary>
+    protected bool Play(float seconds, IReadOnlyList<(ZOL.Player side, IScriptedPlayer script)> players, Func<bool>? until = null)
+    {
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            if (until?.Invoke() == true) return true;
+            if (Flow.IsInGame())
+                foreach (var (side, script) in players) script.Act(Driver, side);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (WorkerSearches.Running > 0 && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+            Host.Step(1);
+            Driver.EndFrame();
+        }
+        return until?.Invoke() == true;
+    }
+
     /// <summary>A world point on the screen, in pixels.</summary>
     protected static Vector2 ToScreen(Vector2 world) => Camera.main!.WorldToScreenPoint(world);
 

@@ -29,6 +29,7 @@ public class ShellFixture : IDisposable
         // Songs are a short silence here: the synthesizer takes its time.
         BackgroundMusic.RenderSong = name => new AudioClip(name, new float[AudioClip.DefaultSampleRate / 10]);
         MainMenuController.ResetForTests();
+        Party.ResetForTests();
         LangButton.ClearSelection();
         LaunchOptions.Current = null;
         SceneCatalog.RegisterAll();
