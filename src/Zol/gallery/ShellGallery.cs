@@ -28,6 +28,21 @@ public static class ShellGallery
             Menu();
             Engine.Current!.FindNode("Options")?.GetComponent<Button>()?.Click();
         });
+        Gallery.AddPage("ShellPartySetup", () =>
+        {
+            Menu();
+            Engine.Current!.FindNode("PartyThumb")?.GetComponent<Button>()?.Click();
+        });
+        Gallery.AddPage("ShellPartyLadder", () =>
+        {
+            Menu();
+            DemoParty([ZOL.Player.BLUE, ZOL.Player.NONE, ZOL.Player.RED, ZOL.Player.BLUE]);
+        });
+        Gallery.AddPage("ShellPartyChampion", () =>
+        {
+            Menu();
+            DemoParty([ZOL.Player.RED, ZOL.Player.BLUE, ZOL.Player.RED, ZOL.Player.NONE, ZOL.Player.RED]);
+        });
         Gallery.AddPage("ShellInstructions", () => DemoGame(GameIds.ULTIMATE_TICTACTOE, null));
         Gallery.AddPage("ShellPve", () => DemoGame(GameIds.DOTS_AND_BOXES, shell => shell.Instructions.OnPveButtonClicked()));
         Gallery.AddPage("ShellGameOver", () => DemoGame(GameIds.CONNECT4, shell =>
@@ -51,7 +66,20 @@ public static class ShellGallery
 
     static Game Demo(string id) => GameCatalogue.ById(id) ?? new Game(id, GameIds.InstructionsKeyOf(id), GameIds.SceneOf(id), Theme.GenericIcon(id), true);
 
-    static MainMenuController Menu() => ShellScenes.BuildMenu(GameIds.All.Select(Demo).ToList());
+    static MainMenuController Menu()
+    {
+        // A party left from another page would take the menu over.
+        Party.End();
+        return ShellScenes.BuildMenu(GameIds.All.Select(Demo).ToList());
+    }
+
+    /// <summary>A party to three with these results so far; the menu opens its ladder, or its champion at the end.</summary>
+    static void DemoParty(ZOL.Player[] winners)
+    {
+        var party = Party.Begin(3, GameMode.PVP, ZOL.MEDIUM, ZOL.Player.NONE);
+        foreach (var winner in winners)
+            if (!party.IsOver) Party.GameEnded(party.DrawNextGame(), winner);
+    }
 
     static void DemoGame(string id, Action<GameSceneShell>? after, bool playerBars = false)
     {

@@ -159,7 +159,7 @@ public static class PartyWindows
         window.Empty = Theme.Label(p, "Empty", Theme.Loc("PARTY_NO_ROUNDS"), Theme.BODY, Theme.InkSoft);
         window.Empty.RectTransform.Stretch(60, 200, 60, 280);
 
-        var buttonSize = new Vector2(440, 110);
+        var buttonSize = new Vector2(500, 110);
         window.EndButton = Theme.Button(p, "PartyEnd", Theme.Loc("PARTY_END"), ZOL.RedButtonColor, size: buttonSize)
             .At(BottomLeft, new Vector2(60, 46), buttonSize, BottomLeft);
         window.NextButton = Theme.Button(p, "PartyNext", Theme.Loc("PARTY_NEXT_ROUND"), ZOL.GreenButtonColor, size: buttonSize)
@@ -407,8 +407,12 @@ public class PartySetupWindow : ZolWindow
         Level?.Select(Level?.Selected ?? ZOL.MEDIUM);
         PlayAs?.Select(settings.GetString(SettingsFile.PVE_PLAY_AS, "RED") == "RED" ? 1 : 0);
         _focusedRow = 0;
+        _focusShown = false;
         ShowComputerRows();
     }
+
+    // The rows count as live only once the window's activation has reached them.
+    bool _focusShown;
 
     void ShowComputerRows()
     {
@@ -429,6 +433,11 @@ public class PartySetupWindow : ZolWindow
     protected internal override void Update()
     {
         base.Update();
+        if (!_focusShown)
+        {
+            _focusShown = true;
+            RefreshFocus();
+        }
         if (!Node.ActiveInHierarchy || IsAnimating || KeysTakenThisFrame) return;
         var rows = LiveRows().ToList();
         if (rows.Count == 0) return;
