@@ -70,7 +70,8 @@ public static class Program
         bool shot = false;
         var stats = options.FrameStats ? new FrameStats() : null;
         double lastFrameAt = started;
-        while (!backend.CloseRequested && !Application.QuitRequested)
+        // The window's close request lasts one frame: a guard that holds it asks the player instead.
+        while (!Application.QuitRequested && !(backend.CloseRequested && Application.WindowMayClose()))
         {
             double elapsed = Raylib_cs.Raylib.GetTime() - started;
             if (options.Screenshot != null && !shot && elapsed >= options.ScreenshotAfter)

@@ -31,6 +31,20 @@ public static class Application
     }
 
     /// <summary>
+    /// Asked when the player closes the window: true holds the window open (the game asks the player first and
+    /// quits through <see cref="Quit"/> if they agree). Without a guard the window closes at once.
+    /// </summary>
+    public static Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>Whether a close of the window from outside (its close button) may end the game now.</summary>
+    public static bool WindowMayClose()
+    {
+        if (CloseGuard?.Invoke() != true) return true;
+        Log.Info("Window close held: the player is asked first.");
+        return false;
+    }
+
+    /// <summary>
     /// Opens a web page in the system browser. Only absolute http and https addresses are opened; anything else,
     /// and any failure to start the browser, is logged and the game goes on.
     /// </summary>
@@ -49,7 +63,11 @@ public static class Application
         catch (Exception e) { Log.Error($"Could not open {uri.AbsoluteUri}: {e.Message}"); }
     }
 
-    internal static void ResetForTests() => QuitRequested = false;
+    internal static void ResetForTests()
+    {
+        QuitRequested = false;
+        CloseGuard = null;
+    }
 }
 
 /// <summary>The desktop's own way of opening a link: xdg-open on Linux, open on macOS, the shell on Windows.</summary>

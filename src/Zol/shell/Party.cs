@@ -110,6 +110,8 @@ public static class Party
     public static PartyMatch Begin(int roundsToWin, GameMode mode, int level, ZOL.Player human)
     {
         Current = new PartyMatch(roundsToWin, mode, level, human, PlayableGames(), RandomSource?.Invoke());
+        // Closing the window mid-party asks first, as leaving it from a game does.
+        Application.CloseGuard = PartyWindows.HoldWindowClose;
         Log.Info($"Party started: first to {roundsToWin}, {(mode == GameMode.PVE ? $"against the computer at level {level}" : "two players")}.");
         return Current;
     }
@@ -119,6 +121,7 @@ public static class Party
         if (Current == null) return;
         Log.Info($"Party ended at {Current.BlueRounds} : {Current.RedRounds} (blue : red).");
         Current = null;
+        if (Application.CloseGuard == PartyWindows.HoldWindowClose) Application.CloseGuard = null;
     }
 
     /// <summary>Called with every game's result: the party counts it when it is the round's game.</summary>
@@ -131,6 +134,7 @@ public static class Party
     internal static void ResetForTests()
     {
         Current = null;
+        Application.CloseGuard = null;
         RandomSource = null;
     }
 }

@@ -269,6 +269,30 @@ public static class PartyWindows
     }
 
     /// <summary>
+    /// The window's close button during a party: the players are asked, in the menu or in a game, and the game
+    /// quits if they give the party up. A scene with nowhere to ask lets the window close.
+    /// </summary>
+    public static bool HoldWindowClose()
+    {
+        if (Party.Current == null) return false;
+        var canvas = ZOLGame.Instance is { IsDestroyed: false } game ? game.Canvas : MainMenuController.instance?.canvas;
+        if (canvas == null) return false;
+        if (MainMenuController.instance is { IsDestroyed: false } menu && menu.Engine.FindAll<PartyMenu>().FirstOrDefault() is { EndQuestion: { } end })
+        {
+            end.Ask(() =>
+            {
+                Party.End();
+                Application.Quit();
+            });
+            return true;
+        }
+        // Play stops while the players answer.
+        ZOLGame.Instance?.Pause();
+        LeaveAsking(canvas, Application.Quit);
+        return true;
+    }
+
+    /// <summary>
     /// In a game scene: gives the party up only once the players say so; outside a party it leaves at once.
     /// </summary>
     public static void LeaveAsking(Node? canvas, Action leave)

@@ -316,6 +316,39 @@ public sealed class PartyTests : GameFixture
     }
 
     [Fact]
+    public void Closing_the_window_mid_party_pauses_and_asks_first_and_quits_only_when_the_party_is_given_up()
+    {
+        Host.Render = false;
+        OpenMenu();
+        Assert.True(Application.WindowMayClose(), "without a party the window closes at once");
+        StartParty(byKeys: false);
+        AcceptRound();
+        ChooseTwoPlayers();
+
+        Assert.False(Application.WindowMayClose());
+        Settle();
+        Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
+        var question = Find<PartyQuestion>("PartyLeaveWindow");
+        Assert.True(question.Node.ActiveInHierarchy);
+        PressKey(Key.Escape);
+        Settle();
+        Assert.False(Application.QuitRequested);
+        Assert.NotNull(Party.Current);
+
+        // Asked again, in the menu's ladder this time, and given up.
+        Flow.Unpause();
+        Flow.Win(ZOL.Player.BLUE, 0.1f);
+        BackFromGameOver();
+        Assert.False(Application.WindowMayClose());
+        Settle();
+        Press("PartyLeave");
+        Settle();
+        Assert.True(Application.QuitRequested);
+        Assert.Null(Party.Current);
+        Assert.True(Application.WindowMayClose());
+    }
+
+    [Fact]
     public void Going_back_from_a_rounds_challenge_returns_to_the_ladder_and_the_round_can_still_start()
     {
         Host.Render = false;
