@@ -385,9 +385,10 @@ public class PartyOptionRow : Component
 /// </summary>
 public class PartySetupWindow : ZolWindow
 {
-    public const string ROUNDS_SETTING = "partyRounds";
+    public const string ROUNDS_SETTING = "party_rounds";
 
     int _focusedRow;
+    bool _opened;
 
     public PartyOptionRow? Rounds { get; set; }
     public PartyOptionRow? Opponent { get; set; }
@@ -428,7 +429,9 @@ public class PartySetupWindow : ZolWindow
         int rounds = Array.IndexOf(PartyMatch.RoundChoices, settings.GetInt(ROUNDS_SETTING, 3));
         Rounds?.Select(Math.Max(0, rounds));
         Opponent?.Select(Opponent.Selected);
-        Level?.Select(Level?.Selected ?? ZOL.MEDIUM);
+        // Medium the first time, then whatever the players chose last.
+        Level?.Select(_opened ? Level.Selected : ZOL.MEDIUM);
+        _opened = true;
         PlayAs?.Select(settings.GetString(SettingsFile.PVE_PLAY_AS, "RED") == "RED" ? 1 : 0);
         _focusedRow = 0;
         _focusShown = false;
