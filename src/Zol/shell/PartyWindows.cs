@@ -178,10 +178,10 @@ public static class PartyWindows
         score.BlueName = Theme.Label(line, "BlueName", Theme.Loc("INSTR_BLUE"), size * 0.45f, ZOL.BlueColor, bold: true, align: TextAnchor.MiddleRight)
             .At(Center, new Vector2(-470, 0), new Vector2(300, size), Center);
         score.Blue = Theme.Label(line, "BlueScore", "0", size, ZOL.BlueColor, bold: true, align: TextAnchor.MiddleRight)
-            .At(Center, new Vector2(-150, 0), new Vector2(260, size * 1.1f), Center);
+            .At(Center, new Vector2(-175, 0), new Vector2(260, size * 1.1f), Center);
         Theme.Label(line, "Colon", ":", size, Theme.Ink, bold: true).At(Center, Vector2.Zero, new Vector2(60, size * 1.1f), Center);
         score.Red = Theme.Label(line, "RedScore", "0", size, ZOL.RedColor, bold: true, align: TextAnchor.MiddleLeft)
-            .At(Center, new Vector2(150, 0), new Vector2(260, size * 1.1f), Center);
+            .At(Center, new Vector2(175, 0), new Vector2(260, size * 1.1f), Center);
         score.RedName = Theme.Label(line, "RedName", Theme.Loc("INSTR_RED"), size * 0.45f, ZOL.RedColor, bold: true, align: TextAnchor.MiddleLeft)
             .At(Center, new Vector2(470, 0), new Vector2(300, size), Center);
         return score;

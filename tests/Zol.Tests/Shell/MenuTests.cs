@@ -201,6 +201,9 @@ public sealed class MenuTests : ShellFixture
         var keys = Engine.Current!.Find<CatalogueKeys>()!;
         PressKey(Key.Right);
         Assert.Equal(GameIds.RANDOM_GAME, keys.Highlighted?.Game?.Id);
+        // The party's tile comes next; the games after it.
+        PressKey(Key.Right);
+        Assert.Equal("PartyThumb", keys.Highlighted?.Node.Name);
         PressKey(Key.Right);
         var chosen = keys.Highlighted!.Game!;
         Assert.NotEqual(GameIds.RANDOM_GAME, chosen.Id);
