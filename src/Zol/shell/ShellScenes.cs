@@ -84,7 +84,7 @@ public static partial class ShellScenes
         // Header: the title, then the score, the editor and the options.
         // The title takes what the header buttons leave, so a narrower window shrinks it instead of overlapping.
         var title = Theme.Label(c, "MenuTitle", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft);
-        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(60, -40), new Vector2(-60 - 1230, 100));
+        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(60, -40), new Vector2(-60 - 1230 - StatisticsWindow.MENU_BUTTON_ROOM, 100));
         title.ShadowColor = Theme.Shadow;
         var headerButton = new Vector2(330, 96);
         var options = Theme.Button(c, "Options", Theme.Loc("MENU_OPTIONS"), Theme.Neutral, size: headerButton)
@@ -97,6 +97,7 @@ public static partial class ShellScenes
         scoreText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 80), new Vector2(1, 0.5f));
         menu.EditChallengesButton = Theme.Button(c, "EditChallenges", Theme.Loc("MENU_EDIT_CHALLENGES"), Theme.Accent, size: new Vector2(380, 96))
             .At(TopRight, new Vector2(-820, -42), new Vector2(380, 96), TopRight);
+        var statisticsButton = StatisticsWindow.MenuButton(c).At(TopRight, new Vector2(-1220, -42), new Vector2(96, 96), TopRight);
 
         // The catalogue.
         var scroll = UI.CreateScrollView(c, "Thumbs");
@@ -149,6 +150,8 @@ public static partial class ShellScenes
         var sb = scoreButton.Node.AddComponent<ScoreButton>();
         sb.ScoreText = scoreText;
         sb.CompletedGamesWindow = completed;
+        var statistics = StatisticsWindow.Build(c);
+        statisticsButton.AddListener(statistics.ShowWindow);
         var optionsWindow = BuildOptionsWindow(c, menu);
         options.AddListener(optionsWindow.ShowWindow);
         _ = lang;
