@@ -313,18 +313,25 @@ public static partial class ShellScenes
 
     static OptionsWindow BuildOptionsWindow(Node canvas, MainMenuController menu)
     {
-        var (node, panel) = Theme.Window(canvas, "OptionsWindow", new Vector2(1100, 860));
+        var (node, panel) = Theme.Window(canvas, "OptionsWindow", new Vector2(1100, 960));
         var window = node.AddComponent<OptionsWindow>();
         var p = panel.Node;
         Theme.Label(p, "Title", Theme.Loc("OPTIONS_TITLE"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -36), new Vector2(1000, 100), Top);
         var switches = node.AddComponent<SettingsButtons>();
         var size = new Vector2(440, 150);
-        switches.MusicButton = Toggle(p, "Music", "OPTIONS_MUSIC", new Vector2(-240, 170), size);
-        switches.SoundButton = Toggle(p, "Sound", "OPTIONS_SOUND", new Vector2(240, 170), size);
-        switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -10), size);
-        switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -10), size);
+        // Music and sound each with its volume beside it.
+        var narrow = new Vector2(300, 150);
+        switches.MusicButton = Toggle(p, "Music", "OPTIONS_MUSIC", new Vector2(-310, 255), narrow);
+        switches.SoundButton = Toggle(p, "Sound", "OPTIONS_SOUND", new Vector2(-310, 95), narrow);
+        var sliderSize = new Vector2(600, 120);
+        window.MusicVolume = VolumeSlider.Build(p, "MusicVolume", "OPTIONS_MUSIC_VOLUME", SettingsFile.MUSIC_VOLUME, new Vector2(170, 255), sliderSize,
+            OptionsWindow.MUSIC_DOWN_KEY, OptionsWindow.MUSIC_UP_KEY);
+        window.SoundVolume = VolumeSlider.Build(p, "SoundVolume", "OPTIONS_SOUND_VOLUME", SettingsFile.SOUND_VOLUME, new Vector2(170, 95), sliderSize,
+            OptionsWindow.SOUND_DOWN_KEY, OptionsWindow.SOUND_UP_KEY);
+        switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -80), size);
+        switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -80), size);
         var langSize = new Vector2(920, 100);
-        window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, new Vector2(0, -170), langSize);
+        window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, new Vector2(0, -230), langSize);
         window.CloseButton = Theme.Button(p, "Close", Theme.Loc("CLOSE"), ZOL.BlueColor).At(Bottom, new Vector2(0, 50), Theme.ButtonSize, Bottom);
         return window;
     }
