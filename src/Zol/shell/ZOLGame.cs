@@ -210,6 +210,7 @@ public partial class ZOLGame : Component
         UserPlayer = playAs;
         PvePlayer = PlayerUtil.GetOther(playAs);
         _playStartDateTime = Now();
+        FixMatchLength();
         InstructionsWindow?.HideWindow();
         // The computer's side has no keys, whichever of its buttons the game makes later.
         KeyBinding.LockedSide = mode == GameMode.PVE && PvePlayer != ZOL.Player.NONE ? (int)PvePlayer : -1;
