@@ -64,10 +64,10 @@ public class VolumeSlider : Component
         var row = UI.CreateNode(node, "Row");
         row.RectOf().Stretch(0, 0, 0, 38);
         var buttonSize = new Vector2(110, 70);
-        var down = SignButton(row, "Down", "-", downKey).At(Left, Vector2.Zero, buttonSize, Left);
+        var down = SignButton(row, name + "Down", "-", downKey).At(Left, Vector2.Zero, buttonSize, Left);
         var valueSize = new Vector2(100, 60);
         var value = Theme.Label(row, "Value", "100 %", 30, Theme.Ink, bold: true).At(Right, Vector2.Zero, valueSize, Right);
-        var up = SignButton(row, "Up", "+", upKey).At(Right, new Vector2(-valueSize.X - 6, 0), buttonSize, Right);
+        var up = SignButton(row, name + "Up", "+", upKey).At(Right, new Vector2(-valueSize.X - 6, 0), buttonSize, Right);
         float trackWidth = size.X - 2 * buttonSize.X - valueSize.X - 6 - 24;
         var track = UI.CreateNode(row, "Track");
         track.RectOf().Place(Left, new Vector2(buttonSize.X + 12, 0), new Vector2(trackWidth, 50), Left);
