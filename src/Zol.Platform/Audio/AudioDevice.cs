@@ -32,16 +32,25 @@ public abstract class AudioVoice
 /// <summary>A device that plays nothing; the engine still tracks what would be playing and where.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    sealed class SilentVoice : AudioVoice
+    /// <summary>A voice that plays nothing but remembers the volume it was given (for tests).</summary>
+    public sealed class SilentVoice : AudioVoice
     {
-        public override void SetVolume(float volume) { }
+        public AudioClip? Clip { get; init; }
+        public float Volume { get; private set; }
+        public bool Stopped { get; private set; }
+        public SilentVoice(float volume) => Volume = volume;
+        public override void SetVolume(float volume) => Volume = volume;
         public override void SetPitch(float pitch) { }
         public override void Pause() { }
         public override void Resume() { }
-        public override void Stop() { }
+        public override void Stop() => Stopped = true;
     }
 
-    static readonly SilentVoice Voice = new();
+    const int KEPT_VOICES = 64;
+    readonly Queue<SilentVoice> _lastVoices = new();
+
+    /// <summary>The voices started last, the oldest first (a few dozen are kept).</summary>
+    public IReadOnlyCollection<SilentVoice> LastVoices => _lastVoices;
 
     public bool IsAudible => false;
     public float MasterVolume { get; private set; } = 1f;
@@ -53,7 +62,10 @@ public sealed class SilentAudioDevice : IAudioDevice
     public AudioVoice Start(AudioClip clip, float offsetSeconds, float volume, float pitch, bool loop)
     {
         Started++;
-        return Voice;
+        var voice = new SilentVoice(volume) { Clip = clip };
+        _lastVoices.Enqueue(voice);
+        if (_lastVoices.Count > KEPT_VOICES) _lastVoices.Dequeue();
+        return voice;
     }
 
     public void Prepare(AudioClip clip) { }

@@ -28,14 +28,27 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>0..1; values outside are clamped.</summary>
+    /// <summary>0..1; values outside are clamped. What is heard is this times the volume of the source's <see cref="Channel"/>.</summary>
     public float Volume
     {
         get => _volume;
         set
         {
             _volume = float.IsFinite(value) ? Mathf.Clamp01(value) : _volume;
-            foreach (var p in Audio.PlaybacksOf(this)) p.Voice.SetVolume(_volume * p.VolumeScale);
+            Audio.ApplyVolume(this);
+        }
+    }
+
+    AudioChannel _channel = AudioChannel.Effects;
+
+    /// <summary>Whose volume this source's sound follows besides its own: the effects' (the default) or the music's.</summary>
+    public AudioChannel Channel
+    {
+        get => _channel;
+        set
+        {
+            _channel = value;
+            Audio.ApplyVolume(this);
         }
     }
 
@@ -129,7 +142,7 @@ public sealed class AudioSource : Component
     {
         if (clip == null || !IsActiveAndEnabled) return;
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
-        var p = Audio.Start(clip, this, 0f, _volume * scale, _pitch, loop: false, oneShot: true);
+        var p = Audio.Start(clip, this, 0f, _volume * scale * Audio.ChannelVolume(_channel), _pitch, loop: false, oneShot: true);
         p.VolumeScale = scale;
     }
 
@@ -163,7 +176,7 @@ public sealed class AudioSource : Component
 
     void StartMain(float at)
     {
-        _main = Audio.Start(_clip!, this, at, _volume, _pitch, _loop, oneShot: false);
+        _main = Audio.Start(_clip!, this, at, _volume * Audio.ChannelVolume(_channel), _pitch, _loop, oneShot: false);
         _pausedAt = -1;
     }
 

@@ -56,6 +56,27 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    readonly float[] _channelVolumes = [1f, 1f];
+
+    /// <summary>The volume of every source of a channel, 0..1, on top of each source's own.</summary>
+    public float ChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's volume; the voices of its sources change at once.</summary>
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        _channelVolumes[(int)channel] = float.IsFinite(volume) ? Mathf.Clamp01(volume) : _channelVolumes[(int)channel];
+        foreach (var p in _playing)
+            if (!p.Done && p.Source is { } source && source.Channel == channel) p.Voice.SetVolume(VolumeOf(p, source));
+    }
+
+    /// <summary>Gives every voice of a source the volume it should have now (after a change of its own volume or channel).</summary>
+    internal void ApplyVolume(AudioSource source)
+    {
+        foreach (var p in PlaybacksOf(source)) p.Voice.SetVolume(VolumeOf(p, source));
+    }
+
+    float VolumeOf(Playback p, AudioSource source) => source.Volume * p.VolumeScale * ChannelVolume(source.Channel);
+
     /// <summary>Voices playing or paused right now.</summary>
     public int VoiceCount => _playing.Count;
 
@@ -172,6 +193,9 @@ public sealed class AudioSystem : EngineSystem
         _device = null;
     }
 }
+
+/// <summary>The groups of sources whose volume the player sets as one: sound effects and music.</summary>
+public enum AudioChannel { Effects = 0, Music = 1 }
 
 /// <summary>A clip being made on a worker. <see cref="Completed"/> runs on the main thread, in a frame after the request.</summary>
 public sealed class AudioLoadRequest

@@ -43,6 +43,11 @@ public static class ShellGallery
             Menu();
             DemoParty([ZOL.Player.RED, ZOL.Player.BLUE, ZOL.Player.RED, ZOL.Player.NONE, ZOL.Player.RED]);
         });
+        Gallery.AddPage("ShellStatistics", () =>
+        {
+            Menu();
+            Engine.Current!.FindNode("Statistics")?.GetComponent<Button>()?.Click();
+        });
         Gallery.AddPage("ShellInstructions", () => DemoGame(GameIds.ULTIMATE_TICTACTOE, null));
         Gallery.AddPage("ShellPve", () => DemoGame(GameIds.DOTS_AND_BOXES, shell => shell.Instructions.OnPveButtonClicked()));
         Gallery.AddPage("ShellGameOver", () => DemoGame(GameIds.CONNECT4, shell =>

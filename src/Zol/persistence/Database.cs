@@ -10,6 +10,7 @@ public static class Database
 {
     static SettingsFile? _settings;
     static ChallengesFile? _challenges;
+    static StatisticsFile? _statistics;
 
     public static SettingsFile Settings
     {
@@ -26,6 +27,16 @@ public static class Database
         {
             Open();
             return _challenges!;
+        }
+    }
+
+    /// <summary>The statistics file, opened when first asked for.</summary>
+    public static StatisticsFile Statistics
+    {
+        get
+        {
+            Open();
+            return _statistics ??= new StatisticsFile();
         }
     }
 
@@ -84,5 +95,6 @@ public static class Database
     {
         _settings = null;
         _challenges = null;
+        _statistics = null;
     }
 }

@@ -30,6 +30,14 @@ public sealed class SettingsFile : DataFile
     /// <summary>Appended to a game's id: the difficulty last chosen for it, 0 to 2 (integer); absent reads as 1.</summary>
     public const string PVE_DIFFICULTY_PREFIX = "_dif";
 
+    /// <summary>The music's volume in per cent, 0 to 100 in steps of 10 (integer); absent reads as 100. "music" still switches it.</summary>
+    public const string MUSIC_VOLUME = "music_volume";
+    /// <summary>The sound effects' volume in per cent, 0 to 100 in steps of 10 (integer); absent reads as 100. "sound" still switches them.</summary>
+    public const string SOUND_VOLUME = "sound_volume";
+
+    /// <summary>Appended to a game's id: the match length last chosen for it, 0 short, 1 standard, 2 long (integer); absent reads as 1.</summary>
+    public const string MATCH_LENGTH_SUFFIX = "_len";
+
     public SettingsFile() : base(SETTINGS_FILE_NAME) { }
 
     protected override void Initialize()

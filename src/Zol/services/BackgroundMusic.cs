@@ -41,6 +41,8 @@ public sealed class BackgroundMusic : Component
         Instance = this;
         Node.DontDestroyOnLoad();
         _audioSource = Node.GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
+        // The player's music volume applies on top of the fades.
+        _audioSource.Channel = AudioChannel.Music;
     }
 
     protected override void OnDestroy()

@@ -164,6 +164,8 @@ public sealed class GameSceneShell
             .At(new Vector2(0, 1), new Vector2(280, -44), new Vector2(1160, 40), new Vector2(0, 1));
         var textBox = Theme.Panel(info, "InstructionsBox", Theme.PanelAlt, 24, shadow: false)
             .At(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1380, 440), new Vector2(0.5f, 1));
+        window.InstructionsBox = textBox;
+        MatchLengthChoice.Build(info, window);
         window.InstructionsText = Theme.Label(textBox.Node, "Instructions", "", 42, Theme.Ink, align: TextAnchor.MiddleLeft, rich: true);
         window.InstructionsText.RectTransform.Stretch(36, 24, 36, 24);
         var buttonSize = new Vector2(400, 110);

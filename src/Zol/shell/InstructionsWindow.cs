@@ -29,6 +29,10 @@ public class InstructionsWindow : ZolWindow
     public Button? PvePlayButton { get; set; }
     public SelectButtonGroup? DifficultyButtonGroup { get; set; }
     public SelectButtonGroup? PlayAsButtonGroup { get; set; }
+    /// <summary>The box of the instructions text; it makes room for the match length when the game has one.</summary>
+    public Image? InstructionsBox { get; set; }
+    /// <summary>Short, Standard and Long, for a game decided by a points target; hidden for the others.</summary>
+    public MatchLengthChoice? MatchLengthChoice { get; set; }
 
     public int SelectedDifficulty => _selectedDifficulty;
     public ZOL.Player PlayAs => _playAs;
@@ -78,6 +82,7 @@ public class InstructionsWindow : ZolWindow
         PlayAsBlueButton?.AddListener(() => SelectPlayAs(ZOL.Player.BLUE));
         PveBackButton?.AddListener(OnPveBackButtonClicked);
         PvePlayButton?.AddListener(OnPvePlayButtonClicked);
+        if (Game != null) MatchLengthChoice?.Offer(Game, ControllerOfScene()?.StandardPointsTarget ?? 0, InstructionsBox);
         if (DifficultyButtonGroup != null) DifficultyButtonGroup.DefaultSelectedIndex = _selectedDifficulty;
         if (PlayAsButtonGroup != null) PlayAsButtonGroup.DefaultSelectedIndex = _playAs == ZOL.Player.RED ? 0 : 1;
     }

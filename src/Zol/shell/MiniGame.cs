@@ -35,6 +35,15 @@ public abstract class MiniGame : Component
     /// <summary>Game time of this frame while in play, 0 otherwise: what a game's own timers add up.</summary>
     public float PlayDeltaTime => InPlay ? Time.deltaTime : 0f;
 
+    /// <summary>
+    /// The game's own points target when it is decided by one (0 otherwise): the players may then choose a shorter
+    /// or longer match, and the game plays to <see cref="PointsTarget"/>.
+    /// </summary>
+    protected virtual int StandardPointsTarget => 0;
+
+    /// <summary>The points that win at the chosen match length (the game's own number at Standard).</summary>
+    public int PointsTarget => Flow.PointsTarget;
+
     /// <summary>Whether the game's clock also runs during the countdown (a game whose scene lives before "GO").</summary>
     protected virtual bool PlaysDuringCountdown => false;
 
@@ -42,6 +51,7 @@ public abstract class MiniGame : Component
     {
         _flow = GetComponent<ZOLGame>() ?? throw new InvalidOperationException($"{GetType().Name} needs the game flow on its node.");
         _flow.PlaysDuringCountdown = PlaysDuringCountdown;
+        _flow.StandardPointsTargetOf = () => StandardPointsTarget;
         _flow.SetOnGameStart(OnGameStart);
         _flow.SetOnPause(OnPause);
         _flow.SetOnResume(OnResume);

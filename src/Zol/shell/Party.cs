@@ -129,6 +129,7 @@ public static class Party
     {
         if (Current == null || game == null) return;
         if (!Current.Record(game, winner)) Log.Warning($"A result for {game.Id} is not the party's round and is not counted.");
+        else if (Current.IsOver) Statistics.RecordParty(Current);
     }
 
     internal static void ResetForTests()

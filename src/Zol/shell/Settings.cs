@@ -58,10 +58,23 @@ public class OptionsWindow : ZolWindow
 {
     public Button? langBtn { get; set; }
     public Button? CloseButton { get; set; }
+    public VolumeSlider? MusicVolume { get; set; }
+    public VolumeSlider? SoundVolume { get; set; }
+
+    /// <summary>The keys of the volumes: [ and ] for the music, - and = for the sound effects.</summary>
+    public static readonly Key MUSIC_DOWN_KEY = Key.LeftBracket, MUSIC_UP_KEY = Key.RightBracket,
+        SOUND_DOWN_KEY = Key.Minus, SOUND_UP_KEY = Key.Equal;
 
     protected override Button? CurrentBackButton => CloseButton;
     protected override Button? CurrentConfirmButton => CloseButton;
+    // The volume buttons carry their caps from the slider, placed clear of the signs.
     protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(CloseButton, Key.Escape)];
+
+    protected override IEnumerable<(Button? button, Key key)> OtherKeys() =>
+    [
+        (MusicVolume?.DownButton, MUSIC_DOWN_KEY), (MusicVolume?.UpButton, MUSIC_UP_KEY),
+        (SoundVolume?.DownButton, SOUND_DOWN_KEY), (SoundVolume?.UpButton, SOUND_UP_KEY),
+    ];
 
     protected override void Awake() => CloseButton?.AddListener(HideWindow);
 

@@ -84,7 +84,7 @@ public static partial class ShellScenes
         // Header: the title, then the score, the editor and the options.
         // The title takes what the header buttons leave, so a narrower window shrinks it instead of overlapping.
         var title = Theme.Label(c, "MenuTitle", Theme.Loc("MENU_TITLE"), Theme.TITLE, Color.White, bold: true, align: TextAnchor.MiddleLeft);
-        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(60, -40), new Vector2(-60 - 1230, 100));
+        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(60, -40), new Vector2(-60 - 1230 - StatisticsWindow.MENU_BUTTON_ROOM, 100));
         title.ShadowColor = Theme.Shadow;
         var headerButton = new Vector2(330, 96);
         var options = Theme.Button(c, "Options", Theme.Loc("MENU_OPTIONS"), Theme.Neutral, size: headerButton)
@@ -97,6 +97,7 @@ public static partial class ShellScenes
         scoreText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 80), new Vector2(1, 0.5f));
         menu.EditChallengesButton = Theme.Button(c, "EditChallenges", Theme.Loc("MENU_EDIT_CHALLENGES"), Theme.Accent, size: new Vector2(380, 96))
             .At(TopRight, new Vector2(-820, -42), new Vector2(380, 96), TopRight);
+        var statisticsButton = StatisticsWindow.MenuButton(c).At(TopRight, new Vector2(-1220, -42), new Vector2(96, 96), TopRight);
 
         // The catalogue.
         var scroll = UI.CreateScrollView(c, "Thumbs");
@@ -149,6 +150,8 @@ public static partial class ShellScenes
         var sb = scoreButton.Node.AddComponent<ScoreButton>();
         sb.ScoreText = scoreText;
         sb.CompletedGamesWindow = completed;
+        var statistics = StatisticsWindow.Build(c);
+        statisticsButton.AddListener(statistics.ShowWindow);
         var optionsWindow = BuildOptionsWindow(c, menu);
         PartyWindows.AddToMenu(c, root, menu, scroll.Content!);
         options.AddListener(optionsWindow.ShowWindow);
@@ -311,18 +314,25 @@ public static partial class ShellScenes
 
     static OptionsWindow BuildOptionsWindow(Node canvas, MainMenuController menu)
     {
-        var (node, panel) = Theme.Window(canvas, "OptionsWindow", new Vector2(1100, 860));
+        var (node, panel) = Theme.Window(canvas, "OptionsWindow", new Vector2(1100, 960));
         var window = node.AddComponent<OptionsWindow>();
         var p = panel.Node;
         Theme.Label(p, "Title", Theme.Loc("OPTIONS_TITLE"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -36), new Vector2(1000, 100), Top);
         var switches = node.AddComponent<SettingsButtons>();
         var size = new Vector2(440, 150);
-        switches.MusicButton = Toggle(p, "Music", "OPTIONS_MUSIC", new Vector2(-240, 170), size);
-        switches.SoundButton = Toggle(p, "Sound", "OPTIONS_SOUND", new Vector2(240, 170), size);
-        switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -10), size);
-        switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -10), size);
+        // Music and sound each with its volume beside it.
+        var narrow = new Vector2(300, 150);
+        switches.MusicButton = Toggle(p, "Music", "OPTIONS_MUSIC", new Vector2(-310, 255), narrow);
+        switches.SoundButton = Toggle(p, "Sound", "OPTIONS_SOUND", new Vector2(-310, 95), narrow);
+        var sliderSize = new Vector2(600, 120);
+        window.MusicVolume = VolumeSlider.Build(p, "MusicVolume", "OPTIONS_MUSIC_VOLUME", SettingsFile.MUSIC_VOLUME, new Vector2(170, 255), sliderSize,
+            OptionsWindow.MUSIC_DOWN_KEY, OptionsWindow.MUSIC_UP_KEY);
+        window.SoundVolume = VolumeSlider.Build(p, "SoundVolume", "OPTIONS_SOUND_VOLUME", SettingsFile.SOUND_VOLUME, new Vector2(170, 95), sliderSize,
+            OptionsWindow.SOUND_DOWN_KEY, OptionsWindow.SOUND_UP_KEY);
+        switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -80), size);
+        switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -80), size);
         var langSize = new Vector2(920, 100);
-        window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, new Vector2(0, -170), langSize);
+        window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, new Vector2(0, -230), langSize);
         window.CloseButton = Theme.Button(p, "Close", Theme.Loc("CLOSE"), ZOL.BlueColor).At(Bottom, new Vector2(0, 50), Theme.ButtonSize, Bottom);
         return window;
     }

@@ -28,6 +28,7 @@ internal static class ShellServices
         if (AudioManager.Instance is not { IsDestroyed: false } a || a.Engine != Engine.Current)
             new Node("AudioManager").AddComponent<AudioManager>();
         if (withMusic && Music == null) new Node("BackgroundMusic").AddComponent<BackgroundMusic>();
+        AudioVolumes.Apply();
     }
 
     /// <summary>The music falls to 30 % over a second while a game scene is open.</summary>

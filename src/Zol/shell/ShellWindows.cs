@@ -40,7 +40,9 @@ public static class ShellWindows
             .At(Top, new Vector2(0, -330), new Vector2(1000, 230));
         window.challengeText = ChallengeLabel(box.Node, "Challenge");
         window.okButton = Theme.Button(panel.Node, "OK", Theme.Loc("GAMEOVER_OK"), ZOL.GreenButtonColor)
-            .At(Bottom, new Vector2(0, 50), Theme.ButtonSize);
+            .At(Bottom, new Vector2(210, 50), Theme.ButtonSize);
+        window.playAgainButton = Theme.Button(panel.Node, "PlayAgain", Theme.Loc("GAMEOVER_PLAY_AGAIN"), ZOL.BlueColor)
+            .At(Bottom, new Vector2(-210, 50), Theme.ButtonSize);
         return window;
     }
 

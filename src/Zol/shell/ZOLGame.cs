@@ -7,7 +7,7 @@ namespace Zol;
 /// game-over window and the way back to the menu. The mini-game on the same node registers its handlers in its
 /// creation step and calls <see cref="Win"/> once.
 /// </summary>
-public class ZOLGame : Component
+public partial class ZOLGame : Component
 {
     public enum GameState { Instructions = 0, Countdown = 1, InGame = 2, Paused = 3, GameOver = 4 }
 
@@ -22,6 +22,7 @@ public class ZOLGame : Component
     internal static void ResetForTests()
     {
         _launchModeUsed = false;
+        _replay = null;
         Instance = null;
         Now = () => DateTime.Now;
         KeyBinding.LockedSide = -1;
@@ -32,6 +33,8 @@ public class ZOLGame : Component
     PauseWindow? _pauseWindow;
     GameOverWindow? _gameOverWindow;
     DateTime _gameStartDateTime;
+    // When the players chose the mode; the statistics count play time from here.
+    DateTime? _playStartDateTime;
 
     public Node? Canvas { get; set; }
     public ScoreSystem? ScoreSystem { get; set; }
@@ -128,11 +131,13 @@ public class ZOLGame : Component
         _pauseWindow.quitButton?.AddListener(() => PartyWindows.LeaveAsking(canvas, () =>
         {
             LogPlayedGame("pauseQuit");
+            Statistics.AddTimePlayed(SecondsInPlay);
             Scenes.LoadScene(SceneCatalog.MENU);
         }));
         _pauseWindow.restartButton?.AddListener(() =>
         {
             LogPlayedGame("pauseRestart");
+            Statistics.AddTimePlayed(SecondsInPlay);
             Scenes.LoadScene(App.CurrentGame?.GameScene ?? scene);
         });
         _pauseWindow.resumeButton?.AddListener(Unpause);
@@ -144,6 +149,7 @@ public class ZOLGame : Component
             ShellServices.ShowInterstitial();
             Scenes.LoadScene(SceneCatalog.MENU);
         });
+        _gameOverWindow.playAgainButton?.AddListener(PlayAgain);
 
         ShellServices.LowerMusic(Node);
         try { ShellServices.RequestInterstitial(); }
@@ -152,6 +158,12 @@ public class ZOLGame : Component
 
     protected override void Start()
     {
+        if (TakeReplay() is { } replay)
+        {
+            _launchModeUsed = true;
+            StartGame(replay.Mode, replay.Difficulty, replay.PlayAs);
+            return;
+        }
         var launch = LaunchOptions.Current;
         if (!_launchModeUsed && launch != null && (launch.Pvp || launch.Pve != null))
         {
@@ -197,6 +209,8 @@ public class ZOLGame : Component
         PveDifficulty = pveDifficulty;
         UserPlayer = playAs;
         PvePlayer = PlayerUtil.GetOther(playAs);
+        _playStartDateTime = Now();
+        FixMatchLength();
         InstructionsWindow?.HideWindow();
         // The computer's side has no keys, whichever of its buttons the game makes later.
         KeyBinding.LockedSide = mode == GameMode.PVE && PvePlayer != ZOL.Player.NONE ? (int)PvePlayer : -1;
@@ -232,8 +246,13 @@ public class ZOLGame : Component
     {
         SetState(GameState.GameOver);
         if (_gameOverWindow != null) _gameOverWindow.setWinner(winner);
-        if (App.CurrentGame != null) App.IncrementWins(App.CurrentGame, winner);
+        if (App.CurrentGame != null)
+        {
+            App.IncrementWins(App.CurrentGame, winner);
+            Statistics.RecordGame(App.CurrentGame.Id, Mode, PveDifficulty, UserPlayer, winner, SecondsInPlay);
+        }
         Party.GameEnded(App.CurrentGame, winner);
+        _playStartDateTime = null;
         qzAction.AddAction(Node, qzAction.Wait(delay).setOnComplete(() =>
         {
             _gameOverWindow?.ShowWindow();
@@ -250,6 +269,9 @@ public class ZOLGame : Component
 
     /// <summary>The whole seconds since the scene opened (instructions included).</summary>
     public int SecondsPlayed => (int)Math.Max(0, (Now() - _gameStartDateTime).TotalSeconds);
+
+    /// <summary>The whole seconds since the players chose the mode (0 before they have).</summary>
+    public int SecondsInPlay => _playStartDateTime is { } start ? (int)Math.Max(0, (Now() - start).TotalSeconds) : 0;
 
     public void LogPlayedGame(string reason)
     {
@@ -278,13 +300,19 @@ public class GameOverWindow : ZolWindow
     /// <summary>The line above the challenge: who has to do it.</summary>
     public Text? challengeHeading { get; set; }
     public Button? okButton { get; set; }
+    /// <summary>The same game again, with the same choices and a new challenge.</summary>
+    public Button? playAgainButton { get; set; }
     public ZOL.Player winner { get; private set; } = ZOL.Player.NONE;
 
     public void setWinner(ZOL.Player value) => winner = value;
 
+    /// <summary>The key of the play-again button.</summary>
+    public const Key PLAY_AGAIN_KEY = Key.R;
+
     protected override Button? CurrentConfirmButton => okButton;
     protected override Button? CurrentBackButton => okButton;
-    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(okButton, Key.Enter)];
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(okButton, Key.Enter), (playAgainButton, PLAY_AGAIN_KEY)];
+    protected override IEnumerable<(Button? button, Key key)> OtherKeys() => [(playAgainButton, PLAY_AGAIN_KEY)];
 
     protected override void Start()
     {

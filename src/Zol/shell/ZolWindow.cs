@@ -103,6 +103,9 @@ public class ZolWindow : Component
         _open.Remove(this);
     }
 
+    /// <summary>Keys besides Enter and Escape that click a button of this window (while it is the topmost).</summary>
+    protected virtual IEnumerable<(Button? button, Key key)> OtherKeys() => [];
+
     /// <summary>The button Enter clicks now (windows with several pages choose per page).</summary>
     protected virtual Button? CurrentConfirmButton => EnterButton;
     protected virtual Button? CurrentBackButton => EscapeButton;
@@ -137,6 +140,16 @@ public class ZolWindow : Component
         {
             TakeKeys();
             back.Click();
+        }
+        else
+        {
+            foreach (var (button, key) in OtherKeys())
+                if (button is { IsActiveAndEnabled: true } && Input.GetKeyDown(key))
+                {
+                    TakeKeys();
+                    button.Click();
+                    break;
+                }
         }
     }
 

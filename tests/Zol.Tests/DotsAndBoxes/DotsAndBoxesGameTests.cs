@@ -13,9 +13,6 @@ public sealed class DotsAndBoxesGameTests : GameFixture
     DotsAndBoxes Game => Game<DotsAndBoxes>();
     DState State => Game.State!;
 
-    ScriptDriver? _driver;
-    ScriptDriver Driver => _driver ??= new ScriptDriver(Host);
-
     public override void Dispose()
     {
         DotsAndBoxes.SearchOverride = null;

@@ -148,7 +148,7 @@ public sealed class PartyTests : GameFixture
             Host.Click(card.CloseButton);
             Settle();
         }
-        Assert.Empty(Host.Engine.FindAll<HouseCard>().Where(c => !c.IsDestroyed && c.IsActiveAndEnabled));
+        Assert.DoesNotContain(Host.Engine.FindAll<HouseCard>(), c => !c.IsDestroyed && c.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -202,8 +202,11 @@ public sealed class PartyTests : GameFixture
         Assert.Equal(3, Math.Max(party.BlueRounds, party.RedRounds));
         Assert.True(Host.RunUntil(() => !Champion.IsRolling, 3));
         Assert.Contains(Champion.GrandChallenge, SelectChallengeWindow.BuildPool());
-        // The session's score counted every game of the party as usual.
+        // The session's score and the statistics counted every game of the party as usual, and the party too.
         Assert.Equal(played.Count, App.CompletedGames.Count);
+        Assert.Equal(played.Count, played.Sum(id => Statistics.Of(id).ComputerGames));
+        Assert.Equal(party.Champion == ZOL.Player.BLUE ? (1, 0) : (0, 1), Statistics.PartiesWon(GameMode.PVE));
+        Assert.Equal((0, 0), Statistics.PartiesWon(GameMode.PVP));
         Settle();
         PressKey(Key.Enter);
         Settle();
@@ -240,6 +243,7 @@ public sealed class PartyTests : GameFixture
         Assert.True(Champion.Node.ActiveInHierarchy);
         Assert.Equal(results.Length, Champion.Games!.Children.Count(c => !c.IsDestroyed));
         Assert.Equal(Theme.Loc("PARTY_CHAMPION_BLUE"), Champion.Winner!.text);
+        Assert.Equal((1, 0), Statistics.PartiesWon(GameMode.PVP));
     }
 
     [Fact]

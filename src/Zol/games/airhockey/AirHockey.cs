@@ -29,6 +29,7 @@ public class AirHockey : MiniGame
     public Text? BlueScoreText { get; set; }
     public Text? RedScoreText { get; set; }
     public int ScoreToWin { get; set; } = 7;
+    protected override int StandardPointsTarget => ScoreToWin;
     public AudioClip? GameStartSound { get; set; }
     public AirHockeyAi? AirHockeyAi { get; set; }
 
@@ -154,8 +155,8 @@ public class AirHockey : MiniGame
     public void CheckForWinner()
     {
         if (WinnerDeclared) return;
-        if (_blueScore == ScoreToWin) DeclareWinner(ZOL.Player.BLUE);
-        else if (_redScore == ScoreToWin) DeclareWinner(ZOL.Player.RED);
+        if (_blueScore == PointsTarget) DeclareWinner(ZOL.Player.BLUE);
+        else if (_redScore == PointsTarget) DeclareWinner(ZOL.Player.RED);
     }
 
     IEnumerator ResetBall(ZOL.Player scorer)

@@ -12,6 +12,7 @@ public class MathWars : MiniGame
 {
     public const int maxSeconds = 10;
     public const int MAX_SCORE = 5;
+    protected override int StandardPointsTarget => MAX_SCORE;
     // The ticker counts down from one more than the seconds shown, so the first tick shows 10.
     const int TICKS_PER_PROBLEM = maxSeconds + 1;
     const float SWITCH_WAIT = 0.5f;
@@ -81,7 +82,7 @@ public class MathWars : MiniGame
     {
         if (_setUp) return;
         _setUp = true;
-        ZOLGame.ScoreSystem?.setMaxScore(MAX_SCORE);
+        ZOLGame.ScoreSystem?.setMaxScore(PointsTarget);
         MakeButtons(blueAnswerButtons, blueAnswersContainer, PlayerControls.Blue);
         MakeButtons(redAnswerButtons, redAnswersContainer, PlayerControls.Red);
         seconds = TICKS_PER_PROBLEM;
@@ -157,7 +158,7 @@ public class MathWars : MiniGame
                 score = ++redScore;
                 ZOLGame.ScoreSystem?.incrementRedScore();
             }
-            if (score >= MAX_SCORE)
+            if (score >= PointsTarget)
             {
                 DeclareWinner(side);
                 timersAction?.stop();

@@ -22,6 +22,7 @@ public class Pong : MiniGame
     public Paddle? BluePaddle { get; set; }
     public Paddle? RedPaddle { get; set; }
     public int ScoreToWin { get; set; } = 5;
+    protected override int StandardPointsTarget => ScoreToWin;
     public Text? BlueScoreText { get; set; }
     public Text? RedScoreText { get; set; }
     public AudioClip? GameStartSound { get; set; }
@@ -108,7 +109,7 @@ public class Pong : MiniGame
     public void CheckForWinner()
     {
         if (WinnerDeclared) return;
-        ZOL.Player winner = _blueScore == ScoreToWin ? ZOL.Player.BLUE : _redScore == ScoreToWin ? ZOL.Player.RED : ZOL.Player.NONE;
+        ZOL.Player winner = _blueScore == PointsTarget ? ZOL.Player.BLUE : _redScore == PointsTarget ? ZOL.Player.RED : ZOL.Player.NONE;
         if (winner != ZOL.Player.NONE) DeclareWinner(winner);
     }
 

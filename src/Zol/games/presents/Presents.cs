@@ -12,6 +12,7 @@ namespace Zol.Presents;
 public class Presents : MiniGame
 {
     public const int MAX_SCORE = PresentsRules.MAX_SCORE;
+    protected override int StandardPointsTarget => MAX_SCORE;
     public const int MAX_PATTERNS = PresentsDifficulty.MAX_PATTERNS;
     public const float MIN_ROTATION_DURATION = PresentsDifficulty.MIN_ROTATION_DURATION;
     const float WAIT_BEFORE_PLACING = 2f;
@@ -59,7 +60,7 @@ public class Presents : MiniGame
 
     protected override void Start()
     {
-        Flow.ScoreSystem?.setMaxScore(MAX_SCORE);
+        Flow.ScoreSystem?.setMaxScore(PointsTarget);
         if (Snow.Instance is { IsDestroyed: false, Enabled: true, IsPlaying: true } snow)
         {
             snow.Stop();
@@ -212,7 +213,7 @@ public class Presents : MiniGame
         if (redScored) ScoreSystem?.incrementRedScore();
         if (blueScored || redScored) AudioManager.playSoundS("correct", 1f);
         Difficulty.AfterRound(blueScored && redScored);
-        var winner = PresentsRules.Winner(ScoreSystem?.getBlueScore() ?? 0, ScoreSystem?.getRedScore() ?? 0);
+        var winner = PresentsRules.Winner(ScoreSystem?.getBlueScore() ?? 0, ScoreSystem?.getRedScore() ?? 0, PointsTarget);
         if (winner is { } w)
         {
             DeclareWinner(w, RESULT_DELAY);

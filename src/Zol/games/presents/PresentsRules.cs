@@ -41,11 +41,11 @@ public static class PresentsRules
         return (a, (a + b) % n);
     }
 
-    /// <summary>The winner once a round is scored, <c>null</c> while nobody has five; both at five is a draw.</summary>
-    public static ZOL.Player? Winner(int blueScore, int redScore)
+    /// <summary>The winner once a round is scored, <c>null</c> while nobody has the target (five); both at it is a draw.</summary>
+    public static ZOL.Player? Winner(int blueScore, int redScore, int target = MAX_SCORE)
     {
-        if (blueScore >= MAX_SCORE) return redScore >= MAX_SCORE ? ZOL.Player.NONE : ZOL.Player.BLUE;
-        if (redScore >= MAX_SCORE) return ZOL.Player.RED;
+        if (blueScore >= target) return redScore >= target ? ZOL.Player.NONE : ZOL.Player.BLUE;
+        if (redScore >= target) return ZOL.Player.RED;
         return null;
     }
 }

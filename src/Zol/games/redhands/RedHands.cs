@@ -42,6 +42,7 @@ public class RedHands : MiniGame
 
     // Tuning.
     public int MaxScore { get; set; } = RedHandsRules.MAX_SCORE;
+    protected override int StandardPointsTarget => MaxScore;
     public float AttackDuration { get; set; } = 0.25f;
     public float DodgeDuration { get; set; } = 0.1f;
     public float ReturnHandsDuration { get; set; } = 0.2f;
@@ -90,8 +91,8 @@ public class RedHands : MiniGame
     {
         if (_setUp) return;
         _setUp = true;
-        Tally = new RedHandsTally(MaxScore);
-        Flow.ScoreSystem?.setMaxScore(MaxScore);
+        Tally = new RedHandsTally(PointsTarget);
+        Flow.ScoreSystem?.setMaxScore(PointsTarget);
         AttackButton?.AddListener(OnAttackButton);
         DodgeButton?.AddListener(OnDodgeButton);
         ScreenShake = GetComponent<ScreenShake>() ?? Node.AddComponent<ScreenShake>();
@@ -104,6 +105,8 @@ public class RedHands : MiniGame
     protected override void OnGameStart()
     {
         SetUp();
+        // The match length may have been changed on the instructions window since the set-up.
+        Tally = new RedHandsTally(PointsTarget);
         // No countdown: both players may start at once.
         if (Flow.Mode != GameMode.PVE || RedHandsAi == null) return;
         (Flow.PvePlayer == ZOL.Player.BLUE ? BlueComputerBadge : RedComputerBadge)?.SetActive(true);

@@ -12,6 +12,7 @@ namespace Zol.Spotlight;
 public class Spotlight : MiniGame
 {
     public const int MAX_SCORE = 5;
+    protected override int StandardPointsTarget => MAX_SCORE;
     /// <summary>Seconds between the round's end and the stage's reset, and from the reset to the next round.</summary>
     public const float ROUND_OVER_SECONDS = 2f, RESET_SECONDS = 1f;
     public const float WIN_DELAY = 2f;
@@ -51,7 +52,7 @@ public class Spotlight : MiniGame
 
     protected override void Start()
     {
-        if (ScoreSystem != null) ScoreSystem.setMaxScore(MAX_SCORE);
+        if (ScoreSystem != null) ScoreSystem.setMaxScore(PointsTarget);
         RedIndicator?.SetActive(false);
     }
 
@@ -160,8 +161,8 @@ public class Spotlight : MiniGame
     public void CheckForWinner()
     {
         if (ScoreSystem == null) return;
-        if (ScoreSystem.getBlueScore() >= MAX_SCORE) DeclareWinner(ZOL.Player.BLUE, WIN_DELAY);
-        else if (ScoreSystem.getRedScore() >= MAX_SCORE) DeclareWinner(ZOL.Player.RED, WIN_DELAY);
+        if (ScoreSystem.getBlueScore() >= PointsTarget) DeclareWinner(ZOL.Player.BLUE, WIN_DELAY);
+        else if (ScoreSystem.getRedScore() >= PointsTarget) DeclareWinner(ZOL.Player.RED, WIN_DELAY);
     }
 
     public void PlayBump()
