@@ -28,6 +28,9 @@ public sealed class KeyFocus : Component
     /// <summary>Raised when the focus moves by a key (the language screen selects what is focused).</summary>
     public event Action<Button>? MovedTo;
 
+    /// <summary>The button the ring is on, pressable or not (Accept rests in it while refused).</summary>
+    public Button? RingOn => _focused is { IsDestroyed: false } f ? f : null;
+
     public Button? Focused => _focused is { IsDestroyed: false } f && f.IsInteractable() ? f : null;
 
     /// <summary>The focus of the current scene, if it has one.</summary>

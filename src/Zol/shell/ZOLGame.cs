@@ -202,6 +202,8 @@ public class ZOLGame : Component
         KeyBinding.LockedSide = mode == GameMode.PVE && PvePlayer != ZOL.Player.NONE ? (int)PvePlayer : -1;
         SetState(GameState.InGame);
         _onGameStart?.Invoke();
+        // The older turn indicator drew its side when the scene opened: say it now that play begins.
+        if (TurnSystem is { IsDestroyed: false } turns) StartsBanner.Announce(turns.currentTurn);
     }
 
     public void Pause()
