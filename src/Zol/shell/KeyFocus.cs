@@ -236,9 +236,26 @@ public sealed class KeyFocus : Component
         return best;
     }
 
-    /// <summary>Top to bottom, then left to right (rows within a few pixels count as one).</summary>
+    /// <summary>
+    /// Top to bottom, then left to right (rows within a few pixels count as one). A scrolled list keeps its own
+    /// order wherever it is scrolled: it stands at its view's place, its buttons in their order in the list.
+    /// </summary>
     public static IEnumerable<Button> ReadingOrder(IEnumerable<Button> buttons) =>
-        buttons.OrderByDescending(b => MathF.Round(b.Node.RectOf().ScreenRect.yMax / 8f)).ThenBy(b => Center(b).X);
+        buttons.Select(b => (b, key: OrderKey(b)))
+            .OrderByDescending(p => p.key.row).ThenBy(p => p.key.x).ThenByDescending(p => p.key.innerRow).ThenBy(p => p.key.innerX)
+            .Select(p => p.b);
+
+    static (float row, float x, float innerRow, float innerX) OrderKey(Button b)
+    {
+        var rect = b.Node.RectOf().ScreenRect;
+        if (ScrollOf(b) is { Content: { } content } scroll)
+        {
+            var view = (scroll.Viewport ?? scroll.Node).RectOf().ScreenRect;
+            var origin = content.RectOf().ScreenRect;
+            return (MathF.Round(view.yMax / 8f), view.xMin, MathF.Round((rect.yMax - origin.yMax) / 8f), rect.center.X - origin.xMin);
+        }
+        return (MathF.Round(rect.yMax / 8f), rect.center.X, 0, 0);
+    }
 
     static Button? Step(List<Button> candidates, Button from, int step)
     {
