@@ -149,7 +149,9 @@ public sealed class KeyFocus : Component
         {
             if (_ring != null && !_ring.IsDestroyed) _ring.Node.Destroy();
             var node = UI.CreateNode(button.Node, "FocusRing");
-            node.RectOf().Stretch(-RING_GAP, -RING_GAP, -RING_GAP, -RING_GAP);
+            // Around the button; inside its edge in a scrolled list, whose mask would cut a ring outside.
+            float gap = ScrollOf(button) != null ? -6f : RING_GAP;
+            node.RectOf().Stretch(-gap, -gap, -gap, -gap);
             _ring = node.AddComponent<FocusRing>();
         }
         _ring.Node.SetActive(true);
@@ -328,7 +330,8 @@ public sealed class FocusRing : Graphic
     {
         var r = RectTransform.LocalRect;
         float pulse = 0.75f + 0.25f * MathF.Sin(Time.unscaledTime * 5f);
-        p.StrokeRect(r.center, r.size + new Vector2(6, 6), 3f, Theme.Ink with { a = 0.8f }, 32);
-        p.StrokeRect(r.center, r.size, 7f, Theme.Accent with { a = pulse }, 30);
+        p.StrokeRect(r.center, r.size + new Vector2(8, 8), 3f, Theme.Ink with { a = 0.85f }, 32);
+        p.StrokeRect(r.center, r.size, 9f, Theme.Accent with { a = pulse }, 30);
+        p.StrokeRect(r.center, r.size - new Vector2(10, 10), 2.5f, Theme.Ink with { a = 0.6f }, 26);
     }
 }
