@@ -54,6 +54,13 @@ public sealed class KeyFocus : Component
 
     static bool Down(Key key) => Input.GetKeyDown(key);
 
+    static bool AnyPadDown()
+    {
+        foreach (var b in new[] { GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.A })
+            if (Pad(b)) return true;
+        return false;
+    }
+
     static bool Pad(GamepadButton button) => Gamepads.GetButtonDown(0, button) || Gamepads.GetButtonDown(1, button);
 
     protected internal override void Update()
@@ -72,6 +79,9 @@ public sealed class KeyFocus : Component
             SetFocus(null, false);
             return;
         }
+        // Most frames no key goes down: a focus that still stands needs no search.
+        if (!Engine.Input.AnyKeyDown && !AnyPadDown() && _focused is { IsDestroyed: false } still && still.Node.ActiveInHierarchy
+            && still.IsInteractable() && IsUnder(still.Node, scope)) return;
         var candidates = Candidates(scope);
         var preferred = DefaultOf(scope, window);
         // The focus may rest on the default while it is refused (Accept during the roll): it looks disabled there.
