@@ -220,6 +220,19 @@ public sealed class InputState
         _edits.Clear();
     }
 
+    /// <summary>
+    /// Hides this frame's presses of these keys from everyone who reads after (a window answered them: they are
+    /// not also a move in the game behind it). Held state is kept.
+    /// </summary>
+    public void ConsumeKeyDowns(ReadOnlySpan<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            _down.Remove(k);
+            _repeat.Remove(k);
+        }
+    }
+
     /// <summary>Forgets held keys and fingers (the window lost focus).</summary>
     public void ReleaseAll()
     {

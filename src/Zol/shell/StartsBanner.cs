@@ -4,8 +4,8 @@ using Zol.Platform;
 namespace Zol;
 
 /// <summary>
-/// Says who starts when a turn game begins: "Blue starts!" in blue's colour above the countdown, for a few
-/// seconds of real time (the game's clock still stands during the countdown).
+/// Says who starts when a turn game begins: "Blue starts!" in blue's colour above the countdown. It lasts on
+/// the game's clock: it stands through the countdown and a pause, and fades in the first seconds of play.
 /// </summary>
 public static class StartsBanner
 {
@@ -34,7 +34,7 @@ public static class StartsBanner
             float a = v < 0.75f ? 1f : (1f - v) / 0.25f;
             label.Color = color with { a = a };
             pill.Color = Theme.PanelColor with { a = 0.92f * a };
-        }, node).SetLink(node).SetUnscaledTime().OnComplete(() => node.Destroy());
+        }, node).SetLink(node).OnComplete(() => node.Destroy());
         return label;
     }
 }

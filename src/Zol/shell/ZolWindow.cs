@@ -68,7 +68,12 @@ public class ZolWindow : Component
     {
         _keysTakenFrame = Time.frameCount;
         _keysTakenIn = Engine.Current;
+        // What a window or the focus answered is not also a player's key in the game behind.
+        Engine.Current?.Input.ConsumeKeyDowns(WindowKeys);
     }
+
+    static readonly Key[] WindowKeys =
+        [Key.Enter, Key.KeypadEnter, Key.F, Key.Escape, Key.P, Key.Tab, Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
 
     public void ShowWindow()
     {

@@ -180,7 +180,7 @@ public sealed class ShellKeysTests : ShellFixture
         var banner = AllNodes().First(n => n.Name == "StartsBanner" && !n.IsDestroyed).Find("Text")!.GetComponent<Text>()!;
         Assert.Equal(Theme.Loc(first == ZOL.Player.BLUE ? "BLUE_STARTS" : "RED_STARTS"), banner.text);
         Assert.Equal(first == ZOL.Player.BLUE ? ZOL.BlueColor : ZOL.RedColor, banner.Color with { a = 1 });
-        Host.Run(StartsBanner.SECONDS + 0.2f);
+        Host.Run(4f + StartsBanner.SECONDS);
         Assert.DoesNotContain(AllNodes(), n => n.Name == "StartsBanner" && !n.IsDestroyed);
     }
 
