@@ -100,11 +100,13 @@ public sealed class KeyFocus : Component
         bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         Button? next = null;
         bool moved = true;
+        // The side the computer plays has no keys, in windows neither.
+        bool blue = ZolWindow.BlueLive, red = ZolWindow.RedLive;
         if (Down(Key.Tab)) next = Step(candidates, focused, shift ? -1 : 1);
-        else if (Down(Key.Up) || Down(Key.W) || Pad(GamepadButton.DPadUp)) next = Move(candidates, focused, new Vector2(0, 1));
-        else if (Down(Key.Down) || Down(Key.S) || Pad(GamepadButton.DPadDown)) next = Move(candidates, focused, new Vector2(0, -1));
-        else if (Down(Key.Left) || Down(Key.A) || Pad(GamepadButton.DPadLeft)) next = Move(candidates, focused, new Vector2(-1, 0));
-        else if (Down(Key.Right) || Down(Key.D) || Pad(GamepadButton.DPadRight)) next = Move(candidates, focused, new Vector2(1, 0));
+        else if ((red && Down(Key.Up)) || (blue && Down(Key.W)) || Pad(GamepadButton.DPadUp)) next = Move(candidates, focused, new Vector2(0, 1));
+        else if ((red && Down(Key.Down)) || (blue && Down(Key.S)) || Pad(GamepadButton.DPadDown)) next = Move(candidates, focused, new Vector2(0, -1));
+        else if ((red && Down(Key.Left)) || (blue && Down(Key.A)) || Pad(GamepadButton.DPadLeft)) next = Move(candidates, focused, new Vector2(-1, 0));
+        else if ((red && Down(Key.Right)) || (blue && Down(Key.D)) || Pad(GamepadButton.DPadRight)) next = Move(candidates, focused, new Vector2(1, 0));
         else moved = false;
         if (moved)
         {

@@ -145,9 +145,18 @@ public class ZolWindow : Component
     protected virtual Button? CurrentConfirmButton => EnterButton;
     protected virtual Button? CurrentBackButton => EscapeButton;
 
-    /// <summary>Either player's main action: F or Enter, or A on either gamepad.</summary>
-    public static bool ConfirmHeld => Input.GetKey(Key.Enter) || Input.GetKey(Key.KeypadEnter) || Input.GetKey(Key.F) || AnyPad(GamepadButton.A, down: false);
-    public static bool ConfirmDown => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.F) || AnyPad(GamepadButton.A, down: true);
+    /// <summary>
+    /// Either player's main action: F or Enter, or A on either gamepad — but not the side the computer plays,
+    /// whose keys do nothing anywhere.
+    /// </summary>
+    public static bool ConfirmHeld => (RedLive && (Input.GetKey(Key.Enter) || Input.GetKey(Key.KeypadEnter)))
+        || (BlueLive && Input.GetKey(Key.F)) || AnyPad(GamepadButton.A, down: false);
+    public static bool ConfirmDown => (RedLive && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
+        || (BlueLive && Input.GetKeyDown(Key.F)) || AnyPad(GamepadButton.A, down: true);
+
+    /// <summary>Whether blue's (red's) keys act: not while the computer plays that side.</summary>
+    public static bool BlueLive => KeyBinding.LockedSide != (int)ZOL.Player.BLUE;
+    public static bool RedLive => KeyBinding.LockedSide != (int)ZOL.Player.RED;
     /// <summary>Escape, or B on either gamepad.</summary>
     public static bool BackHeld => Input.GetKey(Key.Escape) || AnyPad(GamepadButton.B, down: false);
     public static bool BackDown => Input.GetKeyDown(Key.Escape) || AnyPad(GamepadButton.B, down: true);

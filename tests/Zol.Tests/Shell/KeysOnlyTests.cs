@@ -4,7 +4,8 @@ namespace ZolTests.ShellTests;
 
 /// <summary>
 /// A pair with no mouse: the whole road from a first start to quitting, driven only by one side's keys (its
-/// move keys and main action, plus the keys both share: Tab, Escape, the pause keys).
+/// move keys and main action, plus the keys both share: Tab, Escape, the pause keys), the game against the
+/// computer at HARD played as that side (the computer's side has no keys, in windows neither).
 /// </summary>
 public sealed class KeysOnlyTests : ShellFixture
 {
@@ -35,6 +36,7 @@ public sealed class KeysOnlyTests : ShellFixture
     public void The_whole_road_is_played_with_one_sides_keys(string side)
     {
         var (_, down, left, right, main) = KeysOf(side);
+        var me = side == "blue" ? ZOL.Player.BLUE : ZOL.Player.RED;
         Database.Settings.SetString(SettingsFile.LANG, null);
         Database.Settings.SetBool(SettingsFile.FIRST_RUN, true);
         Database.Settings.Write();
@@ -95,7 +97,7 @@ public sealed class KeysOnlyTests : ShellFixture
         Host.Step(2);
         Assert.Equal(SceneCatalog.MENU, Scene);
 
-        // A game against the computer at HARD, as blue.
+        // A game against the computer at HARD, as this side.
         TabTo(TEST_GAME);
         PressKey(main);
         Assert.True(Find<SelectChallengeWindow>("ChallengeWindow").IsRolling);
@@ -105,9 +107,9 @@ public sealed class KeysOnlyTests : ShellFixture
         Host.Step(2);
         Assert.Equal(GameIds.SceneOf(TEST_GAME), Scene);
         Settle();
-        ChooseHardAsBlue(main, right, left, down);
+        ChooseHard(me, main, left, down);
         var flow = ZOLGame.Instance!;
-        Assert.Equal((GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE), (flow.Mode, flow.PveDifficulty, flow.UserPlayer));
+        Assert.Equal((GameMode.PVE, ZOL.HARD, me), (flow.Mode, flow.PveDifficulty, flow.UserPlayer));
         var mini = Engine.Current!.Find<TestMiniGame>()!;
         Host.RunUntil(() => mini.Playing, 5);
 
@@ -127,19 +129,19 @@ public sealed class KeysOnlyTests : ShellFixture
         Assert.Equal("PvePlay", Ring);
         PressKey(main);
         flow = ZOLGame.Instance!;
-        Assert.Equal((GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE), (flow.Mode, flow.PveDifficulty, flow.UserPlayer));
+        Assert.Equal((GameMode.PVE, ZOL.HARD, me), (flow.Mode, flow.PveDifficulty, flow.UserPlayer));
         mini = Engine.Current!.Find<TestMiniGame>()!;
         Host.RunUntil(() => mini.Playing, 5);
 
         // Game over, and back to the menu.
-        flow.Win(ZOL.Player.BLUE, 0f);
+        flow.Win(me, 0f);
         Host.Step(2);
         Settle();
         Assert.Equal("OK", Ring);
         PressKey(main);
         Host.Step(3);
         Assert.Equal(SceneCatalog.MENU, Scene);
-        Assert.Equal(1, App.BlueWins);
+        Assert.Equal(1, me == ZOL.Player.BLUE ? App.BlueWins : App.RedWins);
         // A suggestion card, if this is its turn, closes with the main key too.
         Host.Step(3);
         if (Host.Engine.Find<HouseCard>() is { IsDestroyed: false })
@@ -157,21 +159,23 @@ public sealed class KeysOnlyTests : ShellFixture
         Assert.Equal("Yes", Ring);
         PressKey(main);
         Assert.True(Application.QuitRequested);
-        _ = left;
     }
 
-    void ChooseHardAsBlue(Key main, Key right, Key left, Key down)
+    void ChooseHard(ZOL.Player me, Key main, Key left, Key down)
     {
         PressKey(InstructionsWindow.VS_COMPUTER_KEY);
         TabTo("Hard");
         PressKey(main);
-        PressKey(left);
-        PressKey(left);
+        // Blue's colour is on the left under Easy, red's on the right under Hard.
+        if (me == ZOL.Player.BLUE)
+        {
+            PressKey(left);
+            PressKey(left);
+        }
         PressKey(down);
-        Assert.Equal("Blue", Ring);
+        Assert.Equal(me == ZOL.Player.BLUE ? "Blue" : "Red", Ring);
         PressKey(main);
         TabTo("PvePlay");
         PressKey(main);
-        _ = right;
     }
 }
