@@ -24,6 +24,11 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     readonly Stack<(int x, int y, int w, int h)> _clips = new();
     bool _mouseDown;
     readonly HashSet<KeyboardKey> _pressedThisFrame = new();
+    readonly List<KeyboardKey> _pressQueue = new();
+    static readonly Dictionary<KeyboardKey, Key> KeyOf = BuildKeyMap().ToDictionary(p => p.Item1, p => p.Item2);
+
+    /// <summary>Whether a key types a character (letters, digits, space, punctuation, the number pad).</summary>
+    static bool Types(KeyboardKey key) => (int)key is 32 or (>= 39 and <= 96) or (>= 320 and <= 334) or 336;
     Vector2 _lastMouse = new(float.NaN);
 
     static readonly (KeyboardKey raylib, Key key)[] KeyMap = BuildKeyMap();
@@ -108,13 +113,34 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         }
         _lastMouse = mouse;
 
-        // The press queue also holds a key pressed and released within one frame, which the
-        // per-frame key states miss; such a key goes down now and up in the next frame.
+        // The press queue holds every press of the frame in order, a key pressed and released within the frame
+        // and a key pressed twice included; such presses go down (and up) once each, in order. The typed
+        // characters come in a queue of their own: each goes right after the key press that typed it, so a
+        // text field sees "x", Backspace, "y" as they were pressed, not the text first.
         _pressedThisFrame.Clear();
-        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
+        _pressQueue.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) _pressQueue.Add((KeyboardKey)k);
+        var chars = new Queue<string>();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c >= 32) chars.Enqueue(char.ConvertFromUtf32(c));
+        bool chord = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
+            || IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        foreach (var raylib in _pressQueue)
+        {
+            if (KeyOf.TryGetValue(raylib, out var key))
+            {
+                // A second press of the key in this frame was let go in between.
+                if (!_pressedThisFrame.Add(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+                events.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+            }
+            if (!chord && Types(raylib) && chars.Count > 0) events.Add(new InputEvent(InputEventKind.Text, Text: chars.Dequeue()));
+        }
+        foreach (var raylib in _pressedThisFrame)
+            if (!IsKeyDown(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: KeyOf[raylib]));
         foreach (var (raylib, key) in KeyMap)
         {
-            if (_pressedThisFrame.Contains(raylib) || IsKeyPressed(raylib))
+            if (_pressedThisFrame.Contains(raylib)) continue;
+            if (IsKeyPressed(raylib))
             {
                 events.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
                 if (!IsKeyDown(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
@@ -125,10 +151,8 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
                 if (IsKeyReleased(raylib)) events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
             }
         }
-        var text = new System.Text.StringBuilder();
-        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
-            if (c >= 32) text.Append(char.ConvertFromUtf32(c));
-        if (text.Length > 0) events.Add(new InputEvent(InputEventKind.Text, Text: text.ToString()));
+        // What no press accounts for (held-key repeats, input methods) follows.
+        if (chars.Count > 0) events.Add(new InputEvent(InputEventKind.Text, Text: string.Concat(chars)));
         float wheel = GetMouseWheelMove();
         if (wheel != 0) events.Add(new InputEvent(InputEventKind.Wheel, Position: mouse, Wheel: wheel));
     }

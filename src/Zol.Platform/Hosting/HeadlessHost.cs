@@ -130,6 +130,9 @@ public sealed class HeadlessHost : IBackend, IGraphics
     readonly GamepadSnapshot[] _pads = new GamepadSnapshot[Gamepads.MAX];
     readonly GamepadButton[] _taps = new GamepadButton[Gamepads.MAX];
 
+    /// <summary>Whether the host says it can rumble (it records the requests either way).</summary>
+    public bool CanRumble { get; set; } = true;
+
     /// <summary>Rumble requests received: pad, low and high motor strength, seconds.</summary>
     public List<(int pad, float low, float high, float seconds)> Rumbles { get; } = new();
 

@@ -20,6 +20,9 @@ public interface IBackend
     /// <summary>Starts a gamepad's rumble; false when the platform cannot.</summary>
     bool Rumble(int pad, float lowFrequency, float highFrequency, float seconds) => false;
 
+    /// <summary>Whether <see cref="Rumble"/> can ever shake a pad here (settings that drive it hide otherwise).</summary>
+    bool CanRumble => false;
+
     /// <summary>Opens a checked http(s) address in the browser.</summary>
     void OpenUrl(string url) => SystemBrowser.Open(url);
 

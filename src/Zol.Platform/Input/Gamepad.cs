@@ -116,6 +116,9 @@ public static class Gamepads
     public static bool GetButtonDown(int pad, GamepadButton button) => Get(pad).GetButtonDown(button);
     public static bool GetButtonUp(int pad, GamepadButton button) => Get(pad).GetButtonUp(button);
 
+    /// <summary>Whether this platform can shake a gamepad at all.</summary>
+    public static bool CanRumble => Engine.Current?.Backend.CanRumble ?? false;
+
     /// <summary>
     /// Shakes a gamepad: motor strengths 0..1 (the low-frequency and the high-frequency motor) for some seconds.
     /// Where the platform cannot, this says so once in the log and does nothing.

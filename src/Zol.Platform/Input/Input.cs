@@ -57,6 +57,7 @@ public sealed class InputState
     readonly HashSet<Key> _up = new();
     readonly HashSet<Key> _repeat = new();
     readonly System.Text.StringBuilder _text = new();
+    readonly List<InputEvent> _edits = new();
     readonly GamepadState[] _gamepads = [new(0), new(1)];
     readonly GamepadSnapshot[] _padSnapshots = new GamepadSnapshot[Gamepads.MAX];
 
@@ -71,6 +72,12 @@ public sealed class InputState
     /// <summary>Every touch, the UI's included.</summary>
     public IReadOnlyList<Touch> AllTouches => _allTouches;
     public string TextTyped { get; private set; } = "";
+    /// <summary>
+    /// This frame's typed text and key presses and repeats, in the order they arrived, each once (a second press
+    /// of a key within one frame counts here even though the key's state sees it a frame later): a text field
+    /// applies them in this order.
+    /// </summary>
+    public IReadOnlyList<InputEvent> TextEdits => _edits;
     public float Wheel { get; private set; }
     /// <summary>Where the pointer was when the wheel last turned (screen, y up).</summary>
     public Vector2 WheelPosition { get; private set; }
@@ -104,6 +111,7 @@ public sealed class InputState
         _up.Clear();
         _repeat.Clear();
         _text.Clear();
+        _edits.Clear();
         Wheel = 0;
         foreach (var f in _fingers.Values)
         {
@@ -112,6 +120,7 @@ public sealed class InputState
         }
 
         var events = new List<InputEvent>(_deferred);
+        int deferredCount = _deferred.Count;
         _deferred.Clear();
         backend.PollEvents(_incoming);
         events.AddRange(_incoming);
@@ -119,8 +128,12 @@ public sealed class InputState
 
         var changedFingers = new HashSet<int>();
         var changedKeys = new HashSet<Key>();
-        foreach (var e in events)
+        for (int index = 0; index < events.Count; index++)
         {
+            var e = events[index];
+            // Deferred events were already handed to the text edits in the frame they arrived.
+            if (index >= deferredCount && e.Kind is InputEventKind.KeyDown or InputEventKind.KeyRepeat or InputEventKind.Text)
+                _edits.Add(e);
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
@@ -204,6 +217,20 @@ public sealed class InputState
     {
         _down.RemoveWhere(static k => k is < Key.F1 or > Key.F12);
         _repeat.RemoveWhere(static k => k is < Key.F1 or > Key.F12);
+        _edits.Clear();
+    }
+
+    /// <summary>
+    /// Hides this frame's presses of these keys from everyone who reads after (a window answered them: they are
+    /// not also a move in the game behind it). Held state is kept.
+    /// </summary>
+    public void ConsumeKeyDowns(ReadOnlySpan<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            _down.Remove(k);
+            _repeat.Remove(k);
+        }
     }
 
     /// <summary>Forgets held keys and fingers (the window lost focus).</summary>

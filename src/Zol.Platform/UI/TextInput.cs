@@ -169,19 +169,30 @@ public sealed class TextInput : Component, IPointerHandler
 
     internal void HandleKeyboard(InputState input)
     {
-        if (input.TextTyped.Length > 0) Insert(input.TextTyped);
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-        if (ctrl && input.GetKeyRepeat(Key.V)) Insert(Engine.Backend.GetClipboardText());
-        if (input.GetKeyRepeat(Key.Backspace) && _caret > 0)
+        // Typed text and editing keys apply in the order they were pressed, each press once, however many a
+        // slow frame gathers.
+        foreach (var e in input.TextEdits)
         {
-            int n = StepBack(_caret);
-            Edit(_value.Remove(_caret - n, n), _caret - n);
+            if (e.Kind == InputEventKind.Text)
+            {
+                if (!string.IsNullOrEmpty(e.Text)) Insert(e.Text);
+                continue;
+            }
+            switch (e.Key)
+            {
+                case Key.V when ctrl: Insert(Engine.Backend.GetClipboardText()); break;
+                case Key.Backspace when _caret > 0:
+                    int n = StepBack(_caret);
+                    Edit(_value.Remove(_caret - n, n), _caret - n);
+                    break;
+                case Key.Delete when _caret < _value.Length: Edit(_value.Remove(_caret, StepForward(_caret)), _caret); break;
+                case Key.Left when _caret > 0: CaretPosition = _caret - StepBack(_caret); break;
+                case Key.Right when _caret < _value.Length: CaretPosition = _caret + StepForward(_caret); break;
+                case Key.Home: CaretPosition = 0; break;
+                case Key.End: CaretPosition = _value.Length; break;
+            }
         }
-        if (input.GetKeyRepeat(Key.Delete) && _caret < _value.Length) Edit(_value.Remove(_caret, StepForward(_caret)), _caret);
-        if (input.GetKeyRepeat(Key.Left) && _caret > 0) CaretPosition = _caret - StepBack(_caret);
-        if (input.GetKeyRepeat(Key.Right) && _caret < _value.Length) CaretPosition = _caret + StepForward(_caret);
-        if (input.GetKeyRepeat(Key.Home)) CaretPosition = 0;
-        if (input.GetKeyRepeat(Key.End)) CaretPosition = _value.Length;
         Refresh();
 
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))

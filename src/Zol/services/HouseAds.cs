@@ -21,11 +21,11 @@ public sealed class HouseAds : IAdvertisingSdk
         engine.System<NoticeQueue>().Add(action);
     }
 
-    /// <summary>The game a card would suggest now: never the one being played.</summary>
+    /// <summary>The game a card would suggest now: one the menu offers, never the one being played.</summary>
     public static string? PickSuggestion(bool nonPersonalized)
     {
         string? current = App.CurrentGame?.Id;
-        var others = GameIds.All.Where(id => id != current).ToList();
+        var others = GameCatalogue.Games.Select(g => g.Id).Where(id => id != current).ToList();
         if (!nonPersonalized)
         {
             var played = App.CompletedGames.Select(g => g.Game.Id).ToHashSet();
@@ -146,8 +146,11 @@ public sealed class HouseCard : Component
         return card;
     }
 
-    void Build(Node root)
+    void Build(Node canvas)
     {
+        // The card is a window: being topmost it owns the keys (Escape closes it, not a window under it).
+        var root = UI.CreateNode(canvas, "Card", active: false);
+        root.RectOf().Stretch();
         // The dimmed screen takes every pointer, so nothing under the card is pressed.
         var dim = UI.CreateNode(root, "Dim");
         dim.RectOf().Stretch();
@@ -199,6 +202,12 @@ public sealed class HouseCard : Component
         CloseButton = close.AddComponent<Button>();
         CloseButton.AddListener(Close);
         Label(close, "Label", LocalizationManager.GetValue("AD_CLOSE"), 40, Color.White, bold: true).RectTransform.Stretch(16, 8, 16, 8);
+
+        // Either player's main action or Escape closes it; the window shows their caps.
+        var window = root.AddComponent<ZolWindow>();
+        window.EnterButton = CloseButton;
+        window.EscapeButton = CloseButton;
+        root.SetActive(true);
     }
 
     static Text Label(Node parent, string name, string text, float size, Color color, bool bold = false)
@@ -211,12 +220,6 @@ public sealed class HouseCard : Component
         label.AutoSize = true;
         label.MinFontSize = size * 0.5f;
         return label;
-    }
-
-    // Either player's main action closes the card too.
-    protected internal override void Update()
-    {
-        if (Input.GetKeyDown(Key.F) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) CloseButton.Click();
     }
 
     public void Close()

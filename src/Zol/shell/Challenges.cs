@@ -19,6 +19,8 @@ public class SelectChallengeWindow : ZolWindow
     Routine? _roll;
 
     public Text? Title { get; set; }
+    /// <summary>The name of the game the challenge is for.</summary>
+    public Text? GameName { get; set; }
     public Text? ChallengeText { get; set; }
     public Image? ChallengeContainer { get; set; }
     public Button? DeclineButton { get; set; }
@@ -31,7 +33,18 @@ public class SelectChallengeWindow : ZolWindow
 
     protected override Button? CurrentConfirmButton => AcceptButton;
     protected override Button? CurrentBackButton => DeclineButton;
-    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(AcceptButton, Key.Enter), (DeclineButton, Key.Escape)];
+    public const Key ROLL_KEY = Key.R;
+
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() =>
+        [(AcceptButton, Key.Enter), (DeclineButton, Key.Escape), (RollButton, ROLL_KEY)];
+
+    protected internal override void Update()
+    {
+        base.Update();
+        if (IsAnimating || KeysTakenThisFrame || Topmost != this || !Input.GetKeyDown(ROLL_KEY) || RollButton == null) return;
+        TakeKeys();
+        RollButton.Click();
+    }
 
     protected override void Awake()
     {
@@ -45,6 +58,7 @@ public class SelectChallengeWindow : ZolWindow
 
     public void Show()
     {
+        if (GameName != null) GameName.text = MainMenuController.instance?.SelectedGame is { } game ? Theme.Loc(game.Id) : "";
         ShowWindow();
         StopRolling();
         StartRolling();
@@ -59,14 +73,14 @@ public class SelectChallengeWindow : ZolWindow
     public void StartRolling()
     {
         if (_rolling) return;
-        _rolling = true;
+        SetRolling(true);
         _roll = StartRoutine(Roll());
     }
 
     /// <summary>Stops the roll (the window's own opening and closing go on); the text keeps the last pick.</summary>
     public void StopRolling()
     {
-        _rolling = false;
+        SetRolling(false);
         StopRoutine(_roll);
         _roll = null;
     }
@@ -99,7 +113,14 @@ public class SelectChallengeWindow : ZolWindow
             if (b != null) b.Node.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.5f, 10, 1f);
         if (Title != null) Title.text = Theme.Loc("ACCEPT_QUESTION");
         if (ChallengeContainer != null) ChallengeContainer.Color = NotRollingColor;
-        _rolling = false;
+        SetRolling(false);
+    }
+
+    /// <summary>Accept looks disabled while it is refused.</summary>
+    void SetRolling(bool rolling)
+    {
+        _rolling = rolling;
+        if (AcceptButton != null) AcceptButton.Interactable = !rolling;
     }
 }
 
@@ -225,10 +246,10 @@ public class EditChallenges : Component
         if (ZolWindow.KeysTakenThisFrame || ZolWindow.AnyOpen || ChallengeInput?.ClosedFrame == Time.frameCount) return;
         if (ChallengeInput is { IsOpen: true } input)
         {
-            // The field answers Enter and Escape itself while it has the focus; after a click elsewhere the panel does.
+            // The field answers Enter and Escape itself while it has the focus; after a click elsewhere the panel's
+            // focus presses its buttons and Escape cancels.
             if (input.EditInputField is { IsFocused: true }) return;
-            if (ZolWindow.ConfirmDown) input.ConfirmButton?.Click();
-            else if (ZolWindow.BackDown) input.CancelButton?.Click();
+            if (ZolWindow.BackDown) input.CancelButton?.Click();
             return;
         }
         // Escape leaves the editor when no window or input panel is open.

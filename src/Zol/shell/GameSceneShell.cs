@@ -52,6 +52,8 @@ public sealed class GameSceneShell
         ZOLGame.Countdown = Countdown;
         Instructions = CreateInstructionsWindow(Canvas.Node, game);
         ZOLGame.InstructionsWindow = Instructions;
+        // Only the windows take the focus here: in play the keys are the players'.
+        KeyFocus.Create(null);
     }
 
     /// <summary>
@@ -102,8 +104,8 @@ public sealed class GameSceneShell
         bars.bluePauseButton = PauseCorner(node, "BluePause", ZOL.BlueColor, new Vector2(0, 1), new Vector2(24, -24));
         bars.redPauseButton = PauseCorner(node, "RedPause", ZOL.RedColor, new Vector2(1, 1), new Vector2(-24, -24));
         // The caps hang under the corner buttons so they never cover the pause sign.
-        Theme.KeyCap(bars.bluePauseButton, Key.Escape, KeyCapCorner.BottomLeft).CapOffset = new Vector2(-10, -56);
-        Theme.KeyCap(bars.redPauseButton, Key.P, KeyCapCorner.BottomRight).CapOffset = new Vector2(10, -56);
+        Theme.KeyCap(bars.bluePauseButton, Key.Escape, KeyCapCorner.BottomLeft, clearCaption: false).CapOffset = new Vector2(-10, -56);
+        Theme.KeyCap(bars.redPauseButton, Key.P, KeyCapCorner.BottomRight, clearCaption: false).CapOffset = new Vector2(10, -56);
         node.SetActive(true);
         return bars;
     }
@@ -194,8 +196,9 @@ public sealed class GameSceneShell
             .At(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(1200, 60), new Vector2(0.5f, 1));
         var playAs = UI.CreateNode(pve, "PlayAsButtonGroup");
         playAs.RectOf().Place(new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(1200, 120), new Vector2(0.5f, 1));
-        window.PlayAsRedButton = Theme.Button(playAs, "Red", Theme.Loc("INSTR_RED"), ZOL.RedColor, size: choice).At(Center, new Vector2(-195, 0), choice);
-        window.PlayAsBlueButton = Theme.Button(playAs, "Blue", Theme.Loc("INSTR_BLUE"), ZOL.BlueColor, size: choice).At(Center, new Vector2(195, 0), choice);
+        // Blue on the left, as the players sit.
+        window.PlayAsRedButton = Theme.Button(playAs, "Red", Theme.Loc("INSTR_RED"), ZOL.RedColor, size: choice).At(Center, new Vector2(195, 0), choice);
+        window.PlayAsBlueButton = Theme.Button(playAs, "Blue", Theme.Loc("INSTR_BLUE"), ZOL.BlueColor, size: choice).At(Center, new Vector2(-195, 0), choice);
         window.PlayAsButtonGroup = playAs.AddComponent<SelectButtonGroup>();
         window.PveBackButton = Theme.Button(pve, "PveBack", Theme.Loc("BACK"), Theme.Neutral, size: buttonSize)
             .At(new Vector2(0, 0), new Vector2(60, 50), buttonSize, new Vector2(0, 0));

@@ -47,7 +47,7 @@ public class InstructionsWindow : ZolWindow
     protected override Button? CurrentBackButton => OnPvePage ? PveBackButton : BackButton;
 
     protected override IEnumerable<(Button? button, Key key)> KeyCaps() =>
-        [(PartyAgainstComputer ? PveButton : PvpButton, Key.Enter), (BackButton, Key.Escape), (PvePlayButton, Key.Enter), (PveBackButton, Key.Escape)];
+        [(PartyAgainstComputer ? PveButton : PvpButton, Key.Enter), (BackButton, Key.Escape), (PveButton, VS_COMPUTER_KEY), (PvePlayButton, Key.Enter), (PveBackButton, Key.Escape)];
 
     static string DifficultyKey(Game game) => game.Id + SettingsFile.PVE_DIFFICULTY_PREFIX;
 
@@ -87,19 +87,20 @@ public class InstructionsWindow : ZolWindow
         if (PlayAsButtonGroup != null) PlayAsButtonGroup.DefaultSelectedIndex = _playAs == ZOL.Player.RED ? 0 : 1;
     }
 
+    /// <summary>The key of "Vs computer" on the first page.</summary>
+    public const Key VS_COMPUTER_KEY = Key.C;
+
     protected internal override void Update()
     {
         base.Update();
-        // On the computer page the arrows (or A/D and W/S) change the difficulty and the colour, as clicks would.
-        if (!OnPvePage || IsAnimating || KeysTakenThisFrame) return;
-        int step = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) ? 1 : Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) ? -1 : 0;
-        if (step != 0)
+        // The move keys walk the focus over the difficulty, the colour and the buttons (F or Enter presses);
+        // C opens the computer page at once.
+        if (OnPvePage || IsAnimating || KeysTakenThisFrame || Topmost != this) return;
+        if (Input.GetKeyDown(VS_COMPUTER_KEY) && PveButton is { } pve)
         {
-            int next = Math.Clamp(_selectedDifficulty + step, ZOL.EASY, ZOL.HARD);
-            (next == ZOL.EASY ? EasyButton : next == ZOL.MEDIUM ? MediumButton : HardButton)?.Click();
+            TakeKeys();
+            pve.Click();
         }
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.S))
-            (_playAs == ZOL.Player.RED ? PlayAsBlueButton : PlayAsRedButton)?.Click();
     }
 
     public void SelectDifficulty(int difficulty)

@@ -174,7 +174,11 @@ public class MainMenuController : Component
         }
     }
 
-    public void GoToSelectLang() => Scenes.LoadScene(ShellScenes.SELECT_LANG);
+    public void GoToSelectLang()
+    {
+        ShellScenes.LanguageHasBack = true;
+        Scenes.LoadScene(ShellScenes.SELECT_LANG);
+    }
     public void GoToEditChallenges() => Scenes.LoadScene(ShellScenes.EDIT_CHALLENGES);
     public void GoToDataPolicy() => Scenes.LoadScene(ShellScenes.DATA_POLICY);
     public void QuitGame() => Application.Quit();
@@ -284,7 +288,7 @@ public class LockedGame : Component
     }
 }
 
-/// <summary>The running score since launch, red first; a click lists the completed games.</summary>
+/// <summary>The running score since launch, blue's on the left as the players sit; a click lists the completed games.</summary>
 public class ScoreButton : Component
 {
     public Text? ScoreText { get; set; }
@@ -297,8 +301,14 @@ public class ScoreButton : Component
 
     void Refresh()
     {
-        if (ScoreText != null) ScoreText.text = string.Format("{0} - {1}", App.RedWins, App.BlueWins);
+        if (ScoreText != null) ScoreText.text = Text(App.BlueWins, App.RedWins);
     }
+
+    /// <summary>"blue : red", each number in its side's colour.</summary>
+    public static string Text(int blue, int red) =>
+        $"<color=#{Hex(ZOL.BlueColor)}>{blue}</color> : <color=#{Hex(ZOL.RedColor)}>{red}</color>";
+
+    static string Hex(Color c) => $"{(int)MathF.Round(c.r * 255):x2}{(int)MathF.Round(c.g * 255):x2}{(int)MathF.Round(c.b * 255):x2}";
 }
 
 /// <summary>The games completed since launch, each with its winner and the running score after it.</summary>
@@ -352,7 +362,7 @@ public class CompletedGameRow : Component
         };
         if (WinnerBackground != null) WinnerBackground.Color = color;
         if (WinnerText != null) WinnerText.text = Theme.Loc(key);
-        if (ScoreText != null) ScoreText.text = string.Format("{0} - {1}", redScore, blueScore);
+        if (ScoreText != null) ScoreText.text = ScoreButton.Text(blueScore, redScore);
     }
 }
 
@@ -426,76 +436,5 @@ public class MenuXmasLights : Component
         if (XmasLights == null) return;
         bool show = !_windows.Any(w => !w.IsDestroyed && w.Node.ActiveInHierarchy);
         if (XmasLights.ActiveSelf != show) XmasLights.SetActive(show);
-    }
-}
-
-/// <summary>
-/// The catalogue by keyboard: the arrow keys move a highlight over the thumbnails (the list scrolls to keep it in
-/// view) and Enter opens the highlighted game, as a click would.
-/// </summary>
-public class CatalogueKeys : Component
-{
-    int _index = -1;
-    Image? _highlighted;
-
-    public ScrollView? Scroll { get; set; }
-    public int Columns { get; set; } = 6;
-
-    public GameThumb? Highlighted => _index >= 0 && _index < Thumbs().Count ? Thumbs()[_index] : null;
-
-    List<GameThumb> Thumbs()
-    {
-        var list = new List<GameThumb>();
-        if (Scroll?.Content == null) return list;
-        foreach (var child in Scroll.Content.Children)
-            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<GameThumb>() is { } t) list.Add(t);
-        return list;
-    }
-
-    protected internal override void Update()
-    {
-        if (ZolWindow.AnyOpen || ZolWindow.KeysTakenThisFrame) return;
-        var thumbs = Thumbs();
-        if (thumbs.Count == 0) return;
-        int columns = Math.Max(1, Scroll?.Content?.GetComponent<GridLayout>()?.Columns ?? Columns);
-        int move = Pressed(Key.Right, GamepadButton.DPadRight) ? 1 : Pressed(Key.Left, GamepadButton.DPadLeft) ? -1
-            : Pressed(Key.Down, GamepadButton.DPadDown) ? columns : Pressed(Key.Up, GamepadButton.DPadUp) ? -columns : 0;
-        if (move != 0)
-        {
-            _index = _index < 0 ? 0 : Math.Clamp(_index + move, 0, thumbs.Count - 1);
-            Highlight(thumbs[_index]);
-        }
-        else if (_index >= 0 && _index < thumbs.Count && ZolWindow.ConfirmDown)
-            thumbs[_index].GetComponent<Button>()?.Click();
-    }
-
-    static bool Pressed(Key key, GamepadButton button) =>
-        Input.GetKeyDown(key) || Gamepads.GetButtonDown(0, button) || Gamepads.GetButtonDown(1, button);
-
-    void Highlight(GameThumb thumb)
-    {
-        if (_highlighted != null) _highlighted.OutlineWidth = 0;
-        _highlighted = thumb.GetComponent<Image>();
-        if (_highlighted != null)
-        {
-            _highlighted.OutlineColor = Theme.Accent;
-            _highlighted.OutlineWidth = 8;
-        }
-        KeepInView(thumb.Node);
-    }
-
-    void KeepInView(Node item)
-    {
-        if (Scroll?.Content == null) return;
-        var view = (Scroll.Viewport ?? Scroll.Node).RectOf().ScreenRect;
-        var box = item.RectOf().ScreenRect;
-        float k = Scroll.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
-        float shift = 0;
-        if (box.yMax > view.yMax) shift = view.yMax - box.yMax - 16 * k;
-        else if (box.yMin < view.yMin) shift = view.yMin - box.yMin + 16 * k;
-        if (shift == 0) return;
-        var content = Scroll.Content.RectOf();
-        content.AnchoredPosition += new System.Numerics.Vector2(0, shift / k);
-        Scroll.StopMovement();
     }
 }

@@ -367,27 +367,16 @@ public class PartyOptionRow : Component
         Changed?.Invoke(Selected);
     }
 
-    /// <summary>Shows the row as the one the keys change.</summary>
-    public void SetFocused(bool focused)
-    {
-        for (int i = 0; i < Buttons.Count; i++)
-            if (Theme.FillOf(Buttons[i]) is { } fill)
-            {
-                fill.OutlineColor = Theme.Accent;
-                fill.OutlineWidth = focused && i == Selected ? 6 : 0;
-            }
-    }
 }
 
 /// <summary>
-/// Rounds to win, two players or the computer (with its level and the person's colour), then Start. By keys:
-/// up and down pick a row, left and right change it, Enter starts, Escape goes back.
+/// Rounds to win, two players or the computer (with its level and the person's colour), then Start. By keys the
+/// focus ring walks the choices (the move keys or Tab), F or Enter presses, Escape goes back.
 /// </summary>
 public class PartySetupWindow : ZolWindow
 {
     public const string ROUNDS_SETTING = "party_rounds";
 
-    int _focusedRow;
     bool _opened;
 
     public PartyOptionRow? Rounds { get; set; }
@@ -402,9 +391,6 @@ public class PartySetupWindow : ZolWindow
     public GameMode Mode => Opponent?.Selected == 1 ? GameMode.PVE : GameMode.PVP;
     public int ComputerLevel => Level?.Selected ?? ZOL.MEDIUM;
     public ZOL.Player Human => PlayAs?.Selected == 1 ? ZOL.Player.RED : ZOL.Player.BLUE;
-
-    IEnumerable<PartyOptionRow> LiveRows() =>
-        new[] { Rounds, Opponent, Level, PlayAs }.Where(r => r != null && r.Node.ActiveInHierarchy)!;
 
     protected override void Awake()
     {
@@ -433,59 +419,15 @@ public class PartySetupWindow : ZolWindow
         Level?.Select(_opened ? Level.Selected : ZOL.MEDIUM);
         _opened = true;
         PlayAs?.Select(settings.GetString(SettingsFile.PVE_PLAY_AS, "RED") == "RED" ? 1 : 0);
-        _focusedRow = 0;
-        _focusShown = false;
         ShowComputerRows();
     }
-
-    // The rows count as live only once the window's activation has reached them.
-    bool _focusShown;
 
     void ShowComputerRows()
     {
         bool computer = Mode == GameMode.PVE;
         Level?.Node.SetActive(computer);
         PlayAs?.Node.SetActive(computer);
-        RefreshFocus();
     }
-
-    void RefreshFocus()
-    {
-        var rows = LiveRows().ToList();
-        _focusedRow = Math.Clamp(_focusedRow, 0, Math.Max(0, rows.Count - 1));
-        foreach (var row in new[] { Rounds, Opponent, Level, PlayAs }) row?.SetFocused(false);
-        if (rows.Count > 0) rows[_focusedRow].SetFocused(true);
-    }
-
-    protected internal override void Update()
-    {
-        base.Update();
-        if (!_focusShown)
-        {
-            _focusShown = true;
-            RefreshFocus();
-        }
-        if (!Node.ActiveInHierarchy || IsAnimating || KeysTakenThisFrame) return;
-        var rows = LiveRows().ToList();
-        if (rows.Count == 0) return;
-        int vertical = Down(Key.Down, Key.S) ? 1 : Down(Key.Up, Key.W) ? -1 : 0;
-        int horizontal = Down(Key.Right, Key.D) ? 1 : Down(Key.Left, Key.A) ? -1 : 0;
-        if (vertical != 0)
-        {
-            _focusedRow = Math.Clamp(_focusedRow + vertical, 0, rows.Count - 1);
-            RefreshFocus();
-        }
-        else if (horizontal != 0)
-        {
-            var row = rows[_focusedRow];
-            int next = Math.Clamp(row.Selected + horizontal, 0, row.Buttons.Count - 1);
-            if (next != row.Selected) row.Buttons[next].Click();
-            RefreshFocus();
-        }
-        else if (Input.GetKeyDown(Key.F)) StartButton?.Click();
-    }
-
-    static bool Down(Key a, Key b) => Input.GetKeyDown(a) || Input.GetKeyDown(b);
 }
 
 /// <summary>"Blue 2 : 1 Red".</summary>

@@ -34,8 +34,16 @@ public static partial class ShellScenes
         // The backdrop has a canvas of its own below everything, so the snow can fall between it and the screen.
         var back = UI.CreateCanvas("Backdrop", sortingOrder: -10);
         Theme.Backdrop(back.Node).RaycastTarget = false;
-        return UI.CreateCanvas();
+        var canvas = UI.CreateCanvas();
+        KeyFocus.Create(canvas.Node);
+        return canvas;
     }
+
+    /// <summary>The scene's key focus (made with its canvas).</summary>
+    static KeyFocus FocusOf(Node canvas) => Engine.Current!.FindAll<KeyFocus>().Last(k => k.BaseScope == canvas);
+
+    /// <summary>Whether the language scene was opened from the menu (it then has a way back; a first start has not).</summary>
+    public static bool LanguageHasBack { get; set; }
 
     /// <summary>A window with a title, a wrapped text and up to two buttons (left and right of the bottom).</summary>
     static (Node window, Image panel, Text text, Button? left, Button right) MessageWindow(Node canvas, string name, Vector2 size,
@@ -90,10 +98,12 @@ public static partial class ShellScenes
         var options = Theme.Button(c, "Options", Theme.Loc("MENU_OPTIONS"), Theme.Neutral, size: headerButton)
             .At(TopRight, new Vector2(-60, -42), headerButton, TopRight);
         var scoreSize = new Vector2(390, 96);
-        var scoreButton = Theme.Button(c, "Score", Theme.Loc("MENU_SCORE"), ZOL.BlueColor, size: scoreSize)
+        // A light button, so blue's and red's numbers both read in their colours.
+        var scoreButton = Theme.Button(c, "Score", Theme.Loc("MENU_SCORE"), Theme.PanelColor, size: scoreSize)
             .At(TopRight, new Vector2(-410, -42), scoreSize, TopRight);
         Theme.CaptionOf(scoreButton)!.RectTransform.Stretch(14, 6, 150, 6);
-        var scoreText = Theme.Label(scoreButton.Node, "ScoreText", "0 - 0", Theme.BUTTON, Color.White, bold: true);
+        Theme.CaptionOf(scoreButton)!.Color = Theme.Ink;
+        var scoreText = Theme.Label(scoreButton.Node, "ScoreText", "0 : 0", Theme.BUTTON, Theme.Ink, bold: true, rich: true);
         scoreText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 80), new Vector2(1, 0.5f));
         menu.EditChallengesButton = Theme.Button(c, "EditChallenges", Theme.Loc("MENU_EDIT_CHALLENGES"), Theme.Accent, size: new Vector2(380, 96))
             .At(TopRight, new Vector2(-820, -42), new Vector2(380, 96), TopRight);
@@ -104,7 +114,8 @@ public static partial class ShellScenes
         scroll.Node.RectOf().Stretch(60, 170, 60, 170);
         scroll.Movement = ScrollMovement.Clamped;
         menu.thumbsScrollRect = scroll;
-        root.AddComponent<CatalogueKeys>().Scroll = scroll;
+        // The keys start on the catalogue's first tile.
+        FocusOf(c).BaseDefault = () => KeyFocus.ReadingOrder(KeyFocus.Candidates(scroll.Content!)).FirstOrDefault();
         var grid = scroll.Content!.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(276, 300);
         grid.Spacing = new Vector2(28, 28);
@@ -162,8 +173,9 @@ public static partial class ShellScenes
         var quitWindow = quit.window.AddComponent<ZolWindow>();
         quit.right.AddListener(menu.QuitGame);
         quit.left!.AddListener(quitWindow.HideWindow);
-        quitWindow.EnterButton = quit.right;
+        // Quitting takes a move to its button and a press: the main keys land on staying.
         quitWindow.EscapeButton = quit.left;
+        quitWindow.FocusFirst = quit.left;
         menu.quitWindow = quitWindow;
         quitButton.AddListener(quitWindow.ShowWindow);
         Theme.KeyCap(quitButton, Key.Escape);
@@ -252,6 +264,10 @@ public static partial class ShellScenes
         var (node, panel) = Theme.Window(canvas, "ChallengeWindow", new Vector2(1400, 800));
         var window = node.AddComponent<SelectChallengeWindow>();
         window.Title = Theme.Label(panel.Node, "Title", Theme.Loc("ROLLING"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -40), new Vector2(1300, 100));
+        // The game the challenge is for, on a tab over the panel's top edge.
+        var tab = Theme.Panel(panel.Node, "GameTab", Theme.Accent, 30, shadow: false).At(Top, new Vector2(0, 36), new Vector2(760, 72), Top);
+        window.GameName = Theme.Label(tab.Node, "GameName", "", Theme.BODY, Color.White, bold: true);
+        window.GameName.RectTransform.Stretch(24, 4, 24, 4);
         window.ChallengeContainer = Theme.Panel(panel.Node, "ChallengeContainer", SelectChallengeWindow.RollingColor, 32, shadow: false)
             .At(Top, new Vector2(0, -160), new Vector2(1260, 340), Top);
         window.ChallengeText = ShellWindows.ChallengeLabel(window.ChallengeContainer.Node, "ChallengeText");
@@ -275,7 +291,7 @@ public static partial class ShellScenes
             .At(TopLeft, new Vector2(180, -150), new Vector2(500, 44), TopLeft);
         Theme.Label(p, "WinnerHeading", Theme.Loc("SCORE_WINNER"), Theme.SMALL, Theme.InkSoft, bold: true)
             .At(TopLeft, new Vector2(770, -150), new Vector2(340, 44), TopLeft);
-        Theme.Label(p, "ScoreHeading", Theme.Loc("SCORE_RED_VS_BLUE"), Theme.SMALL, Theme.InkSoft, bold: true)
+        Theme.Label(p, "ScoreHeading", Theme.Loc("SCORE_BLUE_VS_RED"), Theme.SMALL, Theme.InkSoft, bold: true)
             .At(TopLeft, new Vector2(1150, -150), new Vector2(280, 44), TopLeft);
         var scroll = UI.CreateScrollView(p, "Rows");
         scroll.Movement = ScrollMovement.Clamped;
@@ -307,7 +323,7 @@ public static partial class ShellScenes
             .At(new Vector2(0, 0.5f), new Vector2(720, 0), new Vector2(340, 72), new Vector2(0, 0.5f));
         row.WinnerText = Theme.Label(row.WinnerBackground.Node, "WinnerText", "", Theme.SMALL, Color.White, bold: true);
         row.WinnerText.RectTransform.Stretch(12, 4, 12, 4);
-        row.ScoreText = Theme.Label(bg.Node, "ScoreText", "", Theme.HEADING, Theme.Ink, bold: true)
+        row.ScoreText = Theme.Label(bg.Node, "ScoreText", "", Theme.HEADING, Theme.Ink, bold: true, rich: true)
             .At(new Vector2(0, 0.5f), new Vector2(1100, 0), new Vector2(180, 80), new Vector2(0, 0.5f));
         return row;
     }
@@ -329,8 +345,13 @@ public static partial class ShellScenes
             OptionsWindow.MUSIC_DOWN_KEY, OptionsWindow.MUSIC_UP_KEY);
         window.SoundVolume = VolumeSlider.Build(p, "SoundVolume", "OPTIONS_SOUND_VOLUME", SettingsFile.SOUND_VOLUME, new Vector2(170, 95), sliderSize,
             OptionsWindow.SOUND_DOWN_KEY, OptionsWindow.SOUND_UP_KEY);
-        switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -80), size);
-        switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -80), size);
+        // The vibration switch drives gamepad rumble: where no pad can rumble it is not offered (its setting stays).
+        if (Gamepads.CanRumble)
+        {
+            switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -80), size);
+            switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -80), size);
+        }
+        else switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(0, -80), size);
         var langSize = new Vector2(920, 100);
         window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, new Vector2(0, -230), langSize);
         window.CloseButton = Theme.Button(p, "Close", Theme.Loc("CLOSE"), ZOL.BlueColor).At(Bottom, new Vector2(0, 50), Theme.ButtonSize, Bottom);
@@ -374,8 +395,17 @@ public static partial class ShellScenes
         }
         var confirm = Theme.Button(c, "Confirm", Theme.Loc("LANG_CONFIRM"), ZOL.GreenButtonColor, LangButton.ToMainMenu, new Vector2(420, 120))
             .At(Bottom, new Vector2(0, 110), new Vector2(420, 120), Bottom);
-        c.AddComponent<LanguageKeys>().Setup(buttons, confirm);
         Theme.KeyCap(confirm, Key.Enter);
+        // From the menu there is a way back; a first start has only the way forward.
+        Button? back = null;
+        if (LanguageHasBack)
+        {
+            LanguageHasBack = false;
+            back = Theme.Button(c, "Back", Theme.Loc("BACK"), Theme.Neutral, () => Scenes.LoadScene(SceneCatalog.MENU), new Vector2(300, 96))
+                .At(TopLeft, new Vector2(60, -42), new Vector2(300, 96), TopLeft);
+            Theme.KeyCap(back, Key.Escape);
+        }
+        c.AddComponent<LanguageKeys>().Setup(FocusOf(c), buttons, confirm, back);
     }
 
     // ------------------------------------------------------------------ challenge editor
@@ -412,18 +442,19 @@ public static partial class ShellScenes
         editor.ChallengeInput = BuildChallengeInput(c);
         Theme.KeyCap(editor.DoneButton, Key.Escape);
 
+        // Deleting and restoring the list take a move to Yes and a press: the main keys land on No.
         var delete = MessageWindow(c, "ConfirmDeleteWindow", new Vector2(1000, 480), "EDIT_DELETE", "EDIT_DELETE_QUESTION", "YES", ZOL.RedButtonColor, "NO", Theme.Neutral);
         var deleteWindow = delete.window.AddComponent<ZolWindow>();
-        deleteWindow.EnterButton = delete.right;
         deleteWindow.EscapeButton = delete.left;
+        deleteWindow.FocusFirst = delete.left;
         editor.ConfirmDeleteWindow = deleteWindow;
         editor.ConfirmDeleteYes = delete.right;
         editor.ConfirmDeleteNo = delete.left;
 
         var reset = MessageWindow(c, "ConfirmResetWindow", new Vector2(1100, 560), "EDIT_RESET", "EDIT_RESET_QUESTION", "YES", ZOL.RedButtonColor, "NO", Theme.Neutral);
         var resetWindow = reset.window.AddComponent<ZolWindow>();
-        resetWindow.EnterButton = reset.right;
         resetWindow.EscapeButton = reset.left;
+        resetWindow.FocusFirst = reset.left;
         editor.ConfirmResetWindow = resetWindow;
         editor.ConfirmResetYes = reset.right;
         editor.ConfirmResetNo = reset.left;
@@ -467,6 +498,7 @@ public static partial class ShellScenes
         input.ConfirmButton = Theme.Button(panel.Node, "Save", Theme.Loc("EDIT_SAVE"), ZOL.GreenButtonColor, size: size).At(Bottom, new Vector2(200, 40), size, Bottom);
         Theme.KeyCap(input.ConfirmButton, Key.Enter);
         Theme.KeyCap(input.CancelButton, Key.Escape);
+        node.AddComponent<FocusScope>().Default = input.ConfirmButton;
         return input;
     }
 
@@ -513,25 +545,25 @@ public static partial class ShellScenes
     }
 }
 
-/// <summary>Arrow keys move the language choice, Enter confirms.</summary>
+/// <summary>
+/// The language screen by keys: the focus walks the languages and the choice follows it; F or Enter on a
+/// language confirms it; Escape goes back where there is a way back.
+/// </summary>
 public sealed class LanguageKeys : Component
 {
-    List<LangButton> _buttons = new();
-    Button? _confirm;
+    Button? _back;
 
-    public void Setup(List<LangButton> buttons, Button confirm)
+    public void Setup(KeyFocus focus, List<LangButton> buttons, Button confirm, Button? back)
     {
-        _buttons = buttons;
-        _confirm = confirm;
+        _back = back;
+        focus.BaseDefault = () => LangButton.SelectedLangButton?.ButtonComponent ?? confirm;
+        focus.MovedTo += b => b.GetComponent<LangButton>()?.Select();
+        focus.PressTarget = b => b.GetComponent<LangButton>() != null ? confirm : b;
     }
 
     protected internal override void Update()
     {
-        int at = _buttons.IndexOf(LangButton.SelectedLangButton!);
-        int move = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) ? 3 : Input.GetKeyDown(Key.Up) ? -3 : 0;
-        if (move != 0 && _buttons.Count > 0)
-            _buttons[((at < 0 ? 0 : at) + move + _buttons.Count) % _buttons.Count].Select();
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) _confirm?.Click();
+        if (_back != null && Input.BackPressed && !ZolWindow.KeysTakenThisFrame) _back.Click();
     }
 }
 

@@ -9,10 +9,14 @@ public static class ShellWindows
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
+    /// <summary>What the pause window lays over the game: opaque, so nothing of the position shows.</summary>
+    public static readonly Color PauseCover = Theme.BackdropColor;
 
     public static PauseWindow CreatePauseWindow(Node canvas)
     {
         var (node, panel) = Theme.Window(canvas, "PauseWindow", new Vector2(860, 700));
+        // The pause covers the field whole: in a race to answer, a pause is never time to think.
+        if (node.Find("Dim")?.GetComponent<Image>() is { } dim) dim.Color = PauseCover;
         var window = node.AddComponent<PauseWindow>();
         Theme.Label(panel.Node, "Title", Theme.Loc("PAUSE_TITLE"), Theme.TITLE, bold: true)
             .At(Top, new Vector2(0, -50), new Vector2(760, 100));

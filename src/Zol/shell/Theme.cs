@@ -96,13 +96,35 @@ public static class Theme
     /// Shows a key on a button as a small key cap. The cap only labels: the window or screen that owns the
     /// button decides when the key acts.
     /// </summary>
-    public static KeyBinding KeyCap(Button button, Key key, KeyCapCorner corner = KeyCapCorner.TopRight)
+    public static KeyBinding KeyCap(Button button, Key key, KeyCapCorner corner = KeyCapCorner.TopRight, bool clearCaption = true)
     {
         var binding = button.Node.AddComponent<KeyBinding>();
         binding.Key = Key.None;
         binding.Label = KeyBinding.LabelOf(key);
         binding.Corner = corner;
+        if (clearCaption) MakeRoomForCap(button, binding);
         return binding;
+    }
+
+    /// <summary>
+    /// Narrows the button's caption on the cap's side by the cap's width, so the caption (which shrinks to fit)
+    /// never runs under the cap in any language or window size.
+    /// </summary>
+    static void MakeRoomForCap(Button button, KeyBinding binding)
+    {
+        if (CaptionOf(button) is not { } caption) return;
+        var rect = caption.RectTransform;
+        if (rect.AnchorMin.X != 0 || rect.AnchorMax.X != 1) return;
+        float size = binding.CapFontSize;
+        float capWidth = MathF.Max(size * 1.45f, (Engine.Current?.Backend.Graphics.MeasureText(binding.DisplayLabel, size, true).X ?? 0) + size * 0.8f);
+        // The cap sits this far in from the corner; a little air after it.
+        float room = capWidth + 10f + 4f;
+        bool left = binding.Corner is KeyCapCorner.TopLeft or KeyCapCorner.BottomLeft;
+        float inset = left ? rect.AnchoredPosition.X - rect.SizeDelta.X / 2 : -rect.AnchoredPosition.X - rect.SizeDelta.X / 2;
+        float more = MathF.Max(0, room - inset);
+        if (more <= 0) return;
+        rect.SizeDelta = rect.SizeDelta with { X = rect.SizeDelta.X - more };
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = rect.AnchoredPosition.X + (left ? more / 2 : -more / 2) };
     }
 
     /// <summary>The caption of a button made by <see cref="Button"/>.</summary>

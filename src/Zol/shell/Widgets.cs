@@ -179,7 +179,12 @@ public class TurnSystem4 : Component
         else if (_current == ZOL.Player.BLUE) SetTurn(ZOL.Player.RED);
     }
 
-    public void Randomize() => SetTurn(Random.Shared.Next(0, 2) == 0 ? ZOL.Player.RED : ZOL.Player.BLUE);
+    /// <summary>Draws who starts, and says so.</summary>
+    public void Randomize()
+    {
+        SetTurn(Random.Shared.Next(0, 2) == 0 ? ZOL.Player.RED : ZOL.Player.BLUE);
+        StartsBanner.Announce(_current);
+    }
 }
 
 /// <summary>Both sides' scores, with the target score smaller after each when there is one.</summary>

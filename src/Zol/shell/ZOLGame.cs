@@ -216,6 +216,8 @@ public partial class ZOLGame : Component
         KeyBinding.LockedSide = mode == GameMode.PVE && PvePlayer != ZOL.Player.NONE ? (int)PvePlayer : -1;
         SetState(GameState.InGame);
         _onGameStart?.Invoke();
+        // The older turn indicator drew its side when the scene opened: say it now that play begins.
+        if (TurnSystem is { IsDestroyed: false } turns) StartsBanner.Announce(turns.currentTurn);
     }
 
     public void Pause()
@@ -287,9 +289,27 @@ public class PauseWindow : ZolWindow
     public Button? restartButton { get; set; }
     public Button? resumeButton { get; set; }
 
+    public const Key RESTART_KEY = Key.R;
+    public const Key MENU_KEY = Key.M;
+
     protected override Button? CurrentConfirmButton => resumeButton;
     protected override Button? CurrentBackButton => resumeButton;
-    protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(resumeButton, Key.Enter), (resumeButton, Key.Escape)];
+    // Restart and Menu end the game: their own keys, never a player's main action.
+    protected override IEnumerable<(Button? button, Key key)> KeyCaps() =>
+        [(resumeButton, Key.Enter), (resumeButton, Key.Escape), (restartButton, RESTART_KEY), (quitButton, MENU_KEY)];
+
+    protected internal override void Update()
+    {
+        base.Update();
+        if (IsAnimating || KeysTakenThisFrame || Topmost != this) return;
+        // P pauses and P again resumes.
+        var button = Input.GetKeyDown(Key.P) ? resumeButton
+            : Input.GetKeyDown(RESTART_KEY) ? restartButton
+            : Input.GetKeyDown(MENU_KEY) ? quitButton : null;
+        if (button == null) return;
+        TakeKeys();
+        button.Click();
+    }
 }
 
 /// <summary>The winner and the rolled challenge; OK goes back to the menu.</summary>

@@ -5,8 +5,10 @@ namespace Zol;
 
 /// <summary>
 /// A window that opens by scaling up from nothing and closes by scaling back down (half a second each, sine
-/// in-out). While open and settled, the topmost window answers Enter with its confirm button and Escape with
-/// its back button — but only keys pressed after it opened, so the key that opened it cannot also close it.
+/// in-out). While open and settled, the topmost window (the highest canvas, then the last opened) owns the
+/// keys: either player's main action (F or Enter) presses its focused button (<see cref="KeyFocus"/>; its
+/// confirm button when nothing is focused) and Escape its back button — but only keys pressed after it opened,
+/// so the key that opened it cannot also close it. An open window is drawn above everything else on its canvas.
 /// </summary>
 public class ZolWindow : Component
 {
@@ -17,7 +19,7 @@ public class ZolWindow : Component
     static Engine? _keysTakenIn;
 
     Tween? _animation;
-    bool _enterArmed, _escapeArmed;
+    bool _enterArmed, _escapeArmed, _raise;
 
     /// <summary>Clicked by Enter.</summary>
     public Button? EnterButton { get; set; }
@@ -26,17 +28,52 @@ public class ZolWindow : Component
 
     public bool IsAnimating => _animation is { IsActive: true };
 
+    /// <summary>
+    /// Where the focus starts when the window opens: its confirm button, or its back button when it has none
+    /// (a destructive choice is never where the main key lands first).
+    /// </summary>
+    public Button? FocusFirst { get; set; }
+    public virtual Button? DefaultFocus => FocusFirst ?? CurrentConfirmButton ?? CurrentBackButton;
+
+    /// <summary>The topmost open window of the current scene, the one that owns the keys.</summary>
+    public static ZolWindow? Topmost
+    {
+        get
+        {
+            ZolWindow? best = null;
+            int bestOrder = int.MinValue;
+            for (int i = 0; i < _open.Count; i++)
+            {
+                var w = _open[i];
+                if (w.IsDestroyed || w.Engine != Engine.Current || !w.IsActiveAndEnabled) continue;
+                int order = w.Node.GetComponentInParent<Canvas>()?.SortingOrder ?? 0;
+                // Later in the list is opened later: on the same canvas it lies on top.
+                if (order >= bestOrder)
+                {
+                    bestOrder = order;
+                    best = w;
+                }
+            }
+            return best;
+        }
+    }
+
     /// <summary>Whether any window is open in the scene (the menu and the games leave Escape to it then).</summary>
     public static bool AnyOpen => _open.Any(w => w.Engine == Engine.Current && w.IsActiveAndEnabled);
 
     /// <summary>Whether a window already acted on a key in this frame.</summary>
     public static bool KeysTakenThisFrame => _keysTakenIn == Engine.Current && _keysTakenFrame == Time.frameCount;
 
-    static void TakeKeys()
+    internal static void TakeKeys()
     {
         _keysTakenFrame = Time.frameCount;
         _keysTakenIn = Engine.Current;
+        // What a window or the focus answered is not also a player's key in the game behind.
+        Engine.Current?.Input.ConsumeKeyDowns(WindowKeys);
     }
+
+    static readonly Key[] WindowKeys =
+        [Key.Enter, Key.KeypadEnter, Key.F, Key.Escape, Key.P, Key.Tab, Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
 
     public void ShowWindow()
     {
@@ -93,6 +130,7 @@ public class ZolWindow : Component
         }
         _open.RemoveAll(w => w == this || w.Engine != Engine);
         _open.Add(this);
+        _raise = true;
         // Keys held while the window opens must be let go first.
         _enterArmed = false;
         _escapeArmed = false;
@@ -110,9 +148,18 @@ public class ZolWindow : Component
     protected virtual Button? CurrentConfirmButton => EnterButton;
     protected virtual Button? CurrentBackButton => EscapeButton;
 
-    /// <summary>Enter, or A on either gamepad.</summary>
-    public static bool ConfirmHeld => Input.GetKey(Key.Enter) || Input.GetKey(Key.KeypadEnter) || AnyPad(GamepadButton.A, down: false);
-    public static bool ConfirmDown => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || AnyPad(GamepadButton.A, down: true);
+    /// <summary>
+    /// Either player's main action: F or Enter, or A on either gamepad — but not the side the computer plays,
+    /// whose keys do nothing anywhere.
+    /// </summary>
+    public static bool ConfirmHeld => (RedLive && (Input.GetKey(Key.Enter) || Input.GetKey(Key.KeypadEnter)))
+        || (BlueLive && Input.GetKey(Key.F)) || AnyPad(GamepadButton.A, down: false);
+    public static bool ConfirmDown => (RedLive && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
+        || (BlueLive && Input.GetKeyDown(Key.F)) || AnyPad(GamepadButton.A, down: true);
+
+    /// <summary>Whether blue's (red's) keys act: not while the computer plays that side.</summary>
+    public static bool BlueLive => KeyBinding.LockedSide != (int)ZOL.Player.BLUE;
+    public static bool RedLive => KeyBinding.LockedSide != (int)ZOL.Player.RED;
     /// <summary>Escape, or B on either gamepad.</summary>
     public static bool BackHeld => Input.GetKey(Key.Escape) || AnyPad(GamepadButton.B, down: false);
     public static bool BackDown => Input.GetKeyDown(Key.Escape) || AnyPad(GamepadButton.B, down: true);
@@ -126,12 +173,18 @@ public class ZolWindow : Component
 
     protected internal override void Update()
     {
+        if (_raise)
+        {
+            // Opened over parts of the game made after it: it goes on top of its canvas.
+            _raise = false;
+            if (Node.Parent != null && Node.GetSiblingIndex() != Node.Parent.Children.Count - 1) Node.SetAsLastSibling();
+        }
         if (!ConfirmHeld) _enterArmed = true;
         if (!BackHeld) _escapeArmed = true;
         if (IsAnimating || KeysTakenThisFrame || !IsTopmost()) return;
         bool enter = _enterArmed && ConfirmDown;
         bool escape = _escapeArmed && BackDown;
-        if (enter && CurrentConfirmButton is { } confirm)
+        if (enter && (KeyFocus.FocusedIn(this) ?? CurrentConfirmButton) is { } confirm)
         {
             TakeKeys();
             confirm.Click();
@@ -153,14 +206,5 @@ public class ZolWindow : Component
         }
     }
 
-    bool IsTopmost()
-    {
-        for (int i = _open.Count - 1; i >= 0; i--)
-        {
-            var w = _open[i];
-            if (w.IsDestroyed || w.Engine != Engine || !w.IsActiveAndEnabled) continue;
-            return w == this;
-        }
-        return false;
-    }
+    bool IsTopmost() => Topmost == this;
 }

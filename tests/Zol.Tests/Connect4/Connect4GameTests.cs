@@ -256,7 +256,8 @@ public sealed class Connect4GameTests : GameFixture
 
         Press("BluePause");
         Settle();
-        PressKey(Key.F);
+        // Blue's move key in the pause window moves its focus, not the cursor (F answers the window as Enter does).
+        PressKey(Key.A);
         Assert.Equal(0, DiscsShown);
         Assert.Equal(ZOLGame.GameState.Paused, Flow.GetState());
 

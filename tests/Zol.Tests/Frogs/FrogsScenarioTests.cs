@@ -42,7 +42,10 @@ public sealed class FrogsScenarioTests : FrogsFixture
         OpenGame(GameIds.FROGS);
         Assert.False(ButtonOf(BLUE).Interactable);
         Assert.False(ButtonOf(RED).Interactable);
-        PressMain(BLUE);
+        // Blue's main key would answer the window (as red's Enter does); a move key only walks its focus.
+        Host.KeyDown(Key.W);
+        Host.Step(1);
+        Host.KeyUp(Key.W);
         Host.Run(5);
         Assert.Equal("00:35", FG.CountdownText!.text);
         Assert.Equal(0, FG.Wave);

@@ -90,20 +90,15 @@ public sealed class PartyTests : GameFixture
         Assert.True(setup.Node.ActiveInHierarchy);
         if (byKeys)
         {
-            // Rows: rounds, players, level, colour; left and right change the focused row.
-            for (int i = 0; i < 3; i++) PressKey(Key.A);
-            for (int i = 0; i < roundsIndex; i++) PressKey(Key.D);
-            PressKey(Key.S);
-            PressKey(computerLevel != null ? Key.Right : Key.Left);
+            // The focus ring walks the window's buttons (Tab in reading order); F or Enter presses.
+            FocusAndPress("Rounds_" + roundsIndex, Key.F);
+            FocusAndPress(computerLevel != null ? "Opponent_1" : "Opponent_0", Key.Enter);
             if (computerLevel is { } level)
             {
-                PressKey(Key.Down);
-                for (int i = 0; i < 3; i++) PressKey(Key.Left);
-                for (int i = 0; i < level; i++) PressKey(Key.Right);
-                PressKey(Key.Down);
-                PressKey(human == ZOL.Player.BLUE ? Key.Left : Key.Right);
+                FocusAndPress("Level_" + level, Key.F);
+                FocusAndPress(human == ZOL.Player.BLUE ? "PlayAs_0" : "PlayAs_1", Key.Enter);
             }
-            PressKey(Key.F);
+            FocusAndPress("PartyStart", Key.F);
         }
         else
         {
@@ -117,6 +112,13 @@ public sealed class PartyTests : GameFixture
             Press("PartyStart");
         }
         Assert.NotNull(Party.Current);
+    }
+
+    void FocusAndPress(string button, Key press)
+    {
+        for (int i = 0; i < 40 && KeyFocus.Current?.Focused?.Node.Name != button; i++) PressKey(Key.Tab);
+        Assert.Equal(button, KeyFocus.Current?.Focused?.Node.Name);
+        PressKey(press);
     }
 
     /// <summary>The round's challenge rolls, is accepted, and the round's game opens at its instructions.</summary>
@@ -282,8 +284,8 @@ public sealed class PartyTests : GameFixture
         Settle();
         var end = Find<PartyQuestion>("PartyEndWindow");
         Assert.True(end.Node.ActiveInHierarchy);
+        // F (or Enter) presses the focused button, which is Keep playing.
         PressKey(Key.F);
-        PressKey(Key.Enter);
         Settle();
         Assert.NotNull(Party.Current);
         Assert.True(Ladder.Node.ActiveInHierarchy);

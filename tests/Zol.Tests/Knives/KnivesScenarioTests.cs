@@ -401,8 +401,8 @@ public sealed class KnivesScenarioTests : GameFixture
         Assert.True(knife.InFlight);
         PauseByKey();
         var at = knife.Node.Position;
-        // Blue's key (red's Enter would press the pause window's own button).
-        Tap(Keys(BLUE).Main);
+        // A move key only walks the pause window's focus (both main keys would press the window's own button).
+        Tap(Key.W);
         Host.Run(2f);
         Assert.Equal(at, knife.Node.Position);
         Resume();

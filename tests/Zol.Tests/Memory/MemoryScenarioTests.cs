@@ -244,7 +244,8 @@ public sealed class MemoryScenarioTests : MemoryFixture
     {
         OpenWithBoard(AdjacentPairs);
         ClickCard(0);
-        Tap(Keys(BLUE).Main);
+        // Both main keys answer the instructions window; a move key only walks its focus.
+        Tap(Key.W);
         Host.Run(1);
         Assert.All(Game.MemoryCards, c => Assert.False(c.IsOpened()));
 
@@ -253,7 +254,7 @@ public sealed class MemoryScenarioTests : MemoryFixture
         OpenTwo(0, 2);
         Host.Run(1);
         PauseByKey();
-        Tap(Keys(BLUE).Main);
+        Tap(Key.W);
         Host.Run(5);
         Assert.True(FaceUp(0) && FaceUp(2));
         Assert.Equal(BLUE, Turn);

@@ -262,21 +262,27 @@ public sealed class RedHandsScenarioTests : RedHandsFixture
     {
         Host.Render = false;
         OpenGame(GameIds.RED_HANDS);
-        // Behind the instructions window (the window takes the mouse, and red's Enter answers the window).
-        Press(BLUE);
+        // Behind the instructions window (the window takes the mouse, and both main keys answer the window):
+        // a move key only walks the window's focus.
+        Host.KeyDown(Key.W);
+        Host.Step(1);
+        Host.KeyUp(Key.W);
         Host.Run(1);
         Assert.Equal((0f, 0f), (Away(BLUE), Away(RED)));
         Press("Pvp");
         WaitForPlay();
         var attacker = RH.AttackTurn;
 
-        // Paused: blue's key does nothing, whatever blue's role (red's Enter belongs to the pause window).
+        // Paused: blue's key answers the pause window (it resumes, as red's Enter does) and is not also a slap
+        // or a dodge, whatever blue's role.
         PauseByKey();
+        Settle();
         Press(BLUE);
-        Host.Run(1);
+        Host.Step(1);
+        Assert.Equal(ZOLGame.GameState.InGame, Flow.GetState());
         Assert.Equal((0f, 0f), (Away(BLUE), Away(RED)));
         Assert.Equal(Hand.State.Idle, HandOf(attacker).GetState());
-        Resume();
+        Settle();
 
         // Played to the end, then pressed again.
         while (Flow.IsInGame())

@@ -155,14 +155,16 @@ public sealed class HouseAdTests : AdFixture
     public void A_personalised_card_suggests_a_game_not_played_yet_and_never_the_current_one()
     {
         var left = GameIds.MEMORY;
-        foreach (var id in GameIds.All.Where(id => id != left))
+        var catalogue = GameCatalogue.Games.Select(g => g.Id).ToList();
+        foreach (var id in catalogue.Where(id => id != left))
             App.IncrementWins(new Game(id, "", "", null, true), ZOL.Player.RED);
         App.CurrentGame = new Game(GameIds.PONG, "", "", null, true);
         for (int i = 0; i < 20; i++) Assert.Equal(left, HouseAds.PickSuggestion(nonPersonalized: false));
 
+        // Only games the menu offers: a game listed but not built is never named.
         var random = Enumerable.Range(0, 300).Select(_ => HouseAds.PickSuggestion(nonPersonalized: true)).ToHashSet();
         Assert.DoesNotContain(GameIds.PONG, random);
-        Assert.Equal(GameIds.All.Count - 1, random.Count);
+        Assert.Equal(catalogue.Where(id => id != GameIds.PONG).Order(), random.OfType<string>().Order());
     }
 
     [Fact]

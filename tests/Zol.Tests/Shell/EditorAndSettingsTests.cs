@@ -121,9 +121,21 @@ public sealed class EditorAndSettingsTests : ShellFixture
         Database.Challenges.Write();
         StartScene(ShellScenes.EDIT_CHALLENGES);
         Assert.Equal(2, Editor.Rows.Count());
+        // The main keys land on No: a player's F or Enter never restores the list by itself.
+        foreach (var key in new[] { Key.Enter, Key.F })
+        {
+            Press("Reset");
+            Settle();
+            PressKey(key);
+            Settle();
+            Assert.False(Find<ZolWindow>("ConfirmResetWindow").Node.ActiveSelf);
+            Assert.Equal(["mine"], UserOnDisk);
+        }
+        // It takes a move to Yes, then a press.
         Press("Reset");
         Settle();
-        PressKey(Key.Enter);
+        PressKey(Key.Right);
+        PressKey(Key.F);
         Settle();
         Assert.Empty(UserOnDisk);
         Assert.Equal(Enumerable.Range(1, 37).Select(i => "CH_" + i), DefaultOnDisk);

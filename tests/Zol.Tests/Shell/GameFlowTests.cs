@@ -218,19 +218,43 @@ public sealed class GameFlowTests : ShellFixture
             (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer, Flow.PvePlayer));
     }
 
-    [Fact]
-    public void The_computer_page_answers_the_arrow_keys_and_enter()
+    public static TheoryData<string> Sides => new("blue", "red");
+
+    /// <summary>A side's move keys (up, down, left, right) and main action, as the controls table gives them.</summary>
+    internal static (Key up, Key down, Key left, Key right, Key main) KeysOf(string side) => side == "blue"
+        ? (Key.W, Key.S, Key.A, Key.D, Key.F)
+        : (Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter);
+
+    string Ring => KeyFocus.Current!.RingOn?.Node.Name ?? "";
+
+    [Theory]
+    [MemberData(nameof(Sides))]
+    public void The_computer_page_is_played_by_either_sides_keys(string side)
     {
+        var (_, down, left, right, main) = KeysOf(side);
         StartScene("TestGame");
         Settle();
-        Press("Pve");
-        PressKey(Key.Right);
-        PressKey(Key.Right);
-        PressKey(Key.Down);
+        Assert.Equal("Pvp", Ring);
+        PressKey(InstructionsWindow.VS_COMPUTER_KEY);
+        Assert.Equal("PvePlay", Ring);
+        PressKey(Key.Tab);
+        Assert.Equal("Easy", Ring);
+        PressKey(right);
+        PressKey(right);
+        Assert.Equal("Hard", Ring);
+        PressKey(main);
+        PressKey(left);
+        PressKey(left);
+        // Blue's button is on the left, under Easy.
+        PressKey(down);
+        Assert.Equal("Blue", Ring);
+        PressKey(main);
         var window = Find<InstructionsWindow>("InstructionsWindow");
         Assert.Equal((ZOL.HARD, ZOL.Player.BLUE), (window.SelectedDifficulty, window.PlayAs));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Theme.FillOf(ButtonNamed("Easy"))!.Color);
-        PressKey(Key.Enter);
+        Assert.True(ButtonNamed("Blue").ScreenCenter.X < ButtonNamed("Red").ScreenCenter.X);
+        while (Ring != "PvePlay") PressKey(Key.Tab);
+        PressKey(main);
         Assert.Equal((GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE), (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer));
     }
 

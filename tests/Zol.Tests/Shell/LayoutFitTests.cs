@@ -42,7 +42,53 @@ public sealed class LayoutFitTests : ShellFixture
                     if (Shrunk(boxes[i].RectOf().ScreenRect).Overlaps(Shrunk(boxes[j].RectOf().ScreenRect)))
                         problems.Add($"{parent.Name}: {boxes[i].Name} overlaps {boxes[j].Name}");
         }
+        problems.AddRange(CapsOverLabels());
         return problems;
+    }
+
+    /// <summary>Key caps that cover any of their button's texts (as drawn: the text's ink, not its box).</summary>
+    static List<string> CapsOverLabels()
+    {
+        var problems = new List<string>();
+        foreach (var cap in AllNodes().Where(n => n.ActiveInHierarchy).Select(n => n.GetComponent<KeyCap>()).OfType<KeyCap>())
+        {
+            var button = cap.Node.Parent!;
+            var capRect = ToScreen(cap.Node, cap.CapRect());
+            var texts = Subtree(button).Where(n => n.ActiveInHierarchy && n.GetComponent<KeyCap>() == null)
+                .Select(n => n.GetComponent<Text>()).OfType<Text>().Where(t => t.text.Length > 0);
+            foreach (var text in texts)
+                if (Shrunk(capRect).Overlaps(Shrunk(InkRect(text))))
+                    problems.Add($"{button.Name}: its key cap covers \"{text.text}\"");
+        }
+        return problems;
+    }
+
+    static IEnumerable<Node> Subtree(Node node)
+    {
+        foreach (var child in node.Children)
+        {
+            yield return child;
+            foreach (var n in Subtree(child)) yield return n;
+        }
+    }
+
+    /// <summary>Where a text's letters are drawn, from its layout and alignment, in screen space.</summary>
+    static Rect InkRect(Text text)
+    {
+        var layout = text.Layout;
+        var r = text.RectTransform.LocalRect;
+        int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float x = col switch { 0 => r.xMin, 1 => r.center.X - layout.Width / 2, _ => r.xMax - layout.Width };
+        float top = row switch { 0 => r.yMax, 1 => r.center.Y + layout.Height / 2, _ => r.yMin + layout.Height };
+        return ToScreen(text.Node, new Rect(x, top - layout.Height, layout.Width, layout.Height));
+    }
+
+    static Rect ToScreen(Node node, Rect local)
+    {
+        var m = node.WorldMatrix;
+        var a = System.Numerics.Vector2.Transform(local.min, m);
+        var b = System.Numerics.Vector2.Transform(local.max, m);
+        return Rect.MinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
     }
 
     // A pixel of slack: boxes that only touch do not overlap.
@@ -64,6 +110,18 @@ public sealed class LayoutFitTests : ShellFixture
         UseLanguage(lang);
         Host.Resize(1024, 768);
         StartScene(SceneCatalog.MENU);
+        Assert.Empty(Spilling());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_suggestion_card_fits_with_its_caps(string lang)
+    {
+        UseLanguage(lang);
+        StartScene(SceneCatalog.MENU);
+        HouseCard.Open(GameIds.PONG, () => { }, outlivesScene: false);
+        Host.Step(3);
+        Assert.Contains(AllNodes(), n => n.Name == "Close" && n.ActiveInHierarchy && n.GetComponentInChildren<KeyCap>() != null);
         Assert.Empty(Spilling());
     }
 

@@ -48,6 +48,16 @@ public sealed class MenuTests : ShellFixture
         Assert.True(Database.Settings.GetBool(SettingsFile.GDPR_CONSENT_SHOWN, false));
     }
 
+    /// <summary>A score as drawn, "blue : red", checking each number's colour.</summary>
+    static string ReadScore(Text text)
+    {
+        var runs = RichText.Parse(text.text);
+        var numbers = runs.Where(r => r.Color != null).ToList();
+        Assert.Equal(2, numbers.Count);
+        Assert.Equal([ZOL.BlueColor, ZOL.RedColor], numbers.Select(r => r.Color!.Value));
+        return string.Concat(runs.Select(r => r.Text));
+    }
+
     [Theory]
     [InlineData("1.9", "1.10", true)]
     [InlineData("1.10", "1.9", false)]
@@ -75,13 +85,15 @@ public sealed class MenuTests : ShellFixture
         foreach (var winner in new[] { ZOL.Player.RED, ZOL.Player.RED, ZOL.Player.BLUE, ZOL.Player.NONE })
             App.IncrementWins(game, winner);
         OpenMenu();
-        Assert.Equal("2 - 1", Find<Text>("ScoreText").text);
+        // Blue's number on the left in blue, red's on the right in red.
+        Assert.Equal("1 : 2", ReadScore(Find<Text>("ScoreText")));
 
         Press("Score");
         Settle();
         var rows = AllNodes().Select(n => n.GetComponent<CompletedGameRow>()).OfType<CompletedGameRow>()
             .Where(r => !r.Node.IsDestroyed).OrderByDescending(r => r.Node.RectOf().ScreenCenter.Y).ToList();
-        Assert.Equal(["1 - 0", "2 - 0", "2 - 1", "2 - 1"], rows.Select(r => r.ScoreText!.text));
+        Assert.Equal(["0 : 1", "0 : 2", "1 : 2", "1 : 2"], rows.Select(r => ReadScore(r.ScoreText!)));
+        Assert.Equal(Theme.Loc("SCORE_BLUE_VS_RED"), Find<Text>("ScoreHeading").text);
         Assert.Equal(
             [Theme.Loc("RED_WON"), Theme.Loc("RED_WON"), Theme.Loc("BLUE_WON"), Theme.Loc("NONE_WON")],
             rows.Select(r => r.WinnerText!.text));
@@ -169,8 +181,17 @@ public sealed class MenuTests : ShellFixture
         Assert.False(ChallengeWindow.Node.ActiveSelf);
         PressKey(Key.Escape);
         Settle();
-        Assert.True(Find<ZolWindow>("QuitWindow").Node.ActiveSelf);
+        var quit = Find<ZolWindow>("QuitWindow");
+        Assert.True(quit.Node.ActiveSelf);
+        // The main keys land on staying; quitting takes a move to its button and a press.
         PressKey(Key.Enter);
+        Settle();
+        Assert.False(Application.QuitRequested);
+        Assert.False(quit.Node.ActiveSelf);
+        PressKey(Key.Escape);
+        Settle();
+        PressKey(Key.Right);
+        PressKey(Key.F);
         Assert.True(Application.QuitRequested);
     }
 
@@ -198,21 +219,25 @@ public sealed class MenuTests : ShellFixture
     public void Arrow_keys_pick_a_thumbnail_and_enter_opens_its_challenge()
     {
         OpenMenu();
-        var keys = Engine.Current!.Find<CatalogueKeys>()!;
+        var focus = KeyFocus.Current!;
+        // The ring starts on the catalogue's first tile.
+        Assert.Equal(GameIds.RANDOM_GAME, focus.Focused?.GetComponent<GameThumb>()?.Game?.Id);
         PressKey(Key.Right);
-        Assert.Equal(GameIds.RANDOM_GAME, keys.Highlighted?.Game?.Id);
         // The party's tile comes next; the games after it.
+        Assert.Equal("PartyThumb", focus.Focused?.Node.Name);
         PressKey(Key.Right);
-        Assert.Equal("PartyThumb", keys.Highlighted?.Node.Name);
-        PressKey(Key.Right);
-        var chosen = keys.Highlighted!.Game!;
+        var chosen = focus.Focused!.GetComponent<GameThumb>()!.Game!;
         Assert.NotEqual(GameIds.RANDOM_GAME, chosen.Id);
         PressKey(Key.Enter);
         Assert.Same(chosen, Menu.SelectedGame);
         Assert.True(ChallengeWindow.Node.ActiveSelf);
-        // While the window is open the arrows leave the catalogue alone.
+        // While the window is open the focus is the window's: the catalogue keeps its tile for later.
+        Settle();
         PressKey(Key.Right);
-        Assert.Same(chosen, keys.Highlighted!.Game);
+        Assert.NotNull(focus.RingOn?.Node.GetComponentInParent<SelectChallengeWindow>());
+        PressKey(Key.Escape);
+        Settle();
+        Assert.Same(chosen, focus.Focused!.GetComponent<GameThumb>()!.Game);
     }
 
     [Fact]

@@ -367,7 +367,8 @@ public sealed class TugOfWarScenarioTests : GameFixture
     {
         Host.Render = false;
         OpenGame(ID);
-        Tap(Keys(BLUE).Main);
+        // Behind the instructions blue's tilt key only moves the window's focus (its main key answers the window).
+        Tap(Keys(BLUE).Up);
         Host.PointerDown(new Vector2(100, 300));
         Host.Step(1);
         Host.PointerUp(new Vector2(20, 300));
