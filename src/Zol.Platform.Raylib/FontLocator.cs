@@ -111,4 +111,19 @@ public static class FontLocator
             return null;
         }
     }
+
+    /// <summary>
+    /// The characters the game's own texts keep to (Latin with its accents, Cyrillic, punctuation, key-cap
+    /// arrows), which the fonts the locator picks on every desktop are known to draw. Players' texts may use
+    /// any character.
+    /// </summary>
+    public static int[] Codepoints()
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c <= 126; c++) set.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) set.Add(c);      // Latin-1 and Latin Extended-A
+        for (int c = 0x400; c <= 0x45F; c++) set.Add(c);     // Cyrillic
+        foreach (char c in "‘’‚“”„‹›–—…•€™←↑→↓↵⇧✓✗★♥♪·") set.Add(c);
+        return set.ToArray();
+    }
 }

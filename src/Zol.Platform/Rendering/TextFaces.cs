@@ -26,7 +26,7 @@ public enum GlyphKind : byte
 {
     /// <summary>Nothing: control, format and bidi characters, variation selectors (no width).</summary>
     Invisible,
-    /// <summary>A gap as wide as a space: spaces, tabs, line and paragraph separators.</summary>
+    /// <summary>A gap with nothing to draw: spaces (as wide as their face has them), tabs, line and paragraph separators.</summary>
     Blank,
     /// <summary>A glyph of one of the faces (<see cref="PlacedGlyph.Face"/>).</summary>
     Glyph,
@@ -93,11 +93,12 @@ public sealed class TextFaces
 
     (GlyphKind, int, float) Choose(int codepoint, IGlyphFace[] chain)
     {
+        // Spaces take their face's width but have nothing to draw; a space no face has is still a space.
+        bool space = Rune.GetUnicodeCategory(new Rune(codepoint)) == UnicodeCategory.SpaceSeparator;
         for (int i = 0; i < chain.Length; i++)
-            if (chain[i].Has(codepoint)) return (GlyphKind.Glyph, i, Snap(chain[i].AdvanceEm(codepoint) * _emPerLine));
-        // A space no face has is still a space.
-        if (Rune.GetUnicodeCategory(new Rune(codepoint)) == UnicodeCategory.SpaceSeparator)
-            return (GlyphKind.Blank, -1, SpaceAdvance(chain));
+            if (chain[i].Has(codepoint))
+                return (space ? GlyphKind.Blank : GlyphKind.Glyph, space ? -1 : i, Snap(chain[i].AdvanceEm(codepoint) * _emPerLine));
+        if (space) return (GlyphKind.Blank, -1, SpaceAdvance(chain));
         return (GlyphKind.Missing, -1, MISSING_ADVANCE);
     }
 
