@@ -5,7 +5,8 @@ using Zol.Platform;
 namespace ZolTests.UIToolkitTests;
 
 /// <summary>
-/// Fonts made for the tests: a main face with Latin, Greek, Hebrew and Arabic, a bold face without Hebrew,
+/// Fonts made for the tests: a main face with the characters of the game's texts (Latin, Cyrillic,
+/// punctuation) and Greek, Hebrew and Arabic, a bold face without Hebrew,
 /// and a fallback with a few emoji, on another em and another line height.
 /// </summary>
 public static class TestFaces
@@ -18,8 +19,7 @@ public static class TestFaces
 
     static IEnumerable<int> Letters()
     {
-        for (int c = ' '; c <= '~'; c++) yield return c;
-        for (int c = 0xAB; c <= 0xBB; c += 0x10) yield return c;     // « and »
+        foreach (int c in Zol.Platform.Raylib.FontLocator.Codepoints()) yield return c;   // the game's own texts
         for (int c = 0x391; c <= 0x3C9; c++) yield return c;        // Greek
         for (int c = 0x5D0; c <= 0x5EA; c++) yield return c;        // Hebrew
         for (int c = 0x621; c <= 0x64A; c++) yield return c;        // Arabic
