@@ -35,6 +35,7 @@ sealed unsafe class GlyphAtlas : IDisposable
     // The pages being filled, one list per raster size (full ones stay in _pages for drawing).
     readonly List<int>[] _open;
     readonly List<int> _pending = new();
+    readonly HashSet<int> _unreadable = new();
 
     /// <param name="fonts">Every font glyphs may come from.</param>
     /// <param name="rasterSizes">The pixel sizes (of the main font's line) glyphs are rasterised at.</param>
@@ -85,6 +86,8 @@ sealed unsafe class GlyphAtlas : IDisposable
         GlyphInfo* infos;
         fixed (int* cps = list)
             infos = LoadFontData((byte*)_fontData[font], file.Data.Length, pixelHeight, cps, list.Length, FontType.Default);
+        if (infos == null && _unreadable.Add(font))
+            Log.Warning($"Font {file.Name} could not be rasterised: its characters take their room but show nothing.");
         try
         {
             for (int i = 0; i < list.Length; i++)
