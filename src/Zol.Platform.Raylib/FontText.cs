@@ -132,7 +132,7 @@ sealed class FontText : IDisposable
     }
 
     /// <summary>An empty box about as tall as a capital, for a character no font has.</summary>
-    static void DrawBox(float penX, float advance, float baseline, float size, RColor tint)
+    internal static void DrawBox(float penX, float advance, float baseline, float size, RColor tint)
     {
         float margin = size * 0.08f;
         float thickness = MathF.Max(1f, size * 0.055f);
@@ -148,7 +148,7 @@ sealed class FontText : IDisposable
     }
 }
 
-/// <summary>Text in raylib's built-in font, for a machine with no TTF font at all.</summary>
+/// <summary>Text in raylib's built-in font, for a machine with no TTF font at all (a box for what it lacks).</summary>
 static class DefaultFontText
 {
     public static void Draw(string text, float size, RColor tint)
@@ -158,9 +158,10 @@ static class DefaultFontText
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
-            if (TextFaces.Classify(cp) == GlyphKind.Invisible) continue;
-            if (TextFaces.Classify(cp) == GlyphKind.Glyph && cp != ' ') DrawTextCodepoint(font, cp, new Vector2(x, 0), size, tint);
-            x += Advance(font, cp) * k;
+            var kind = Kind(font, cp);
+            if (kind == GlyphKind.Glyph) DrawTextCodepoint(font, cp, new Vector2(x, 0), size, tint);
+            else if (kind == GlyphKind.Missing) FontText.DrawBox(x, TextFaces.MISSING_ADVANCE * size, size * 0.8f, size, tint);
+            x += Advance(font, cp, kind) * k;
         }
     }
 
@@ -168,14 +169,27 @@ static class DefaultFontText
     {
         var font = GetFontDefault();
         float x = 0;
-        foreach (var rune in text.EnumerateRunes())
-            if (TextFaces.Classify(rune.Value) != GlyphKind.Invisible) x += Advance(font, rune.Value);
+        foreach (var rune in text.EnumerateRunes()) x += Advance(font, rune.Value, Kind(font, rune.Value));
         return x * size / font.BaseSize;
     }
 
-    static unsafe float Advance(Font font, int codepoint)
+    static unsafe GlyphKind Kind(Font font, int codepoint)
     {
-        int index = GetGlyphIndex(font, codepoint == '\t' ? ' ' : codepoint);
+        var kind = TextFaces.Classify(codepoint);
+        if (kind != GlyphKind.Glyph) return kind;
+        if (codepoint == ' ') return GlyphKind.Blank;
+        return font.Glyphs[GetGlyphIndex(font, codepoint)].Value == codepoint ? GlyphKind.Glyph : GlyphKind.Missing;
+    }
+
+    static unsafe float Advance(Font font, int codepoint, GlyphKind kind)
+    {
+        switch (kind)
+        {
+            case GlyphKind.Invisible: return 0;
+            case GlyphKind.Missing: return TextFaces.MISSING_ADVANCE * font.BaseSize;
+            case GlyphKind.Blank: codepoint = ' '; break;
+        }
+        int index = GetGlyphIndex(font, codepoint);
         float advance = font.Glyphs[index].AdvanceX;
         return advance != 0 ? advance : font.Recs[index].Width;
     }
