@@ -34,22 +34,22 @@ public static class TestFaces
         return FontFile.Read(TestFonts.Build(map, [0, space, advance], next, em, ascent, descent, TestFonts.Map.Both));
     }
 
-    public static FontFile Main() => Make(Letters(), MAIN_ADVANCE, SPACE_ADVANCE, MAIN_EM, MAIN_ASCENT, MAIN_DESCENT);
-    public static FontFile Bold() => Make(Letters().Where(c => c is < 0x5D0 or > 0x5EA), BOLD_ADVANCE, SPACE_ADVANCE, MAIN_EM, MAIN_ASCENT, MAIN_DESCENT);
-    public static FontFile Fallback() => Make(Emoji.Prepend(' '), EMOJI_ADVANCE, 250, FALLBACK_EM, FALLBACK_ASCENT, FALLBACK_DESCENT);
+    public static FontFile MainFace() => Make(Letters(), MAIN_ADVANCE, SPACE_ADVANCE, MAIN_EM, MAIN_ASCENT, MAIN_DESCENT);
+    public static FontFile BoldFace() => Make(Letters().Where(c => c is < 0x5D0 or > 0x5EA), BOLD_ADVANCE, SPACE_ADVANCE, MAIN_EM, MAIN_ASCENT, MAIN_DESCENT);
+    public static FontFile FallbackFace() => Make(Emoji.Prepend(' '), EMOJI_ADVANCE, 250, FALLBACK_EM, FALLBACK_ASCENT, FALLBACK_DESCENT);
 
     /// <summary>Regular: main, fallback; bold: bold, main, fallback (as the desktop chains them).</summary>
     public static TextFaces Chain()
     {
-        var main = Main();
-        var fallback = Fallback();
-        return new TextFaces([main, fallback], [Bold(), main, fallback]);
+        var main = MainFace();
+        var fallback = FallbackFace();
+        return new TextFaces([main, fallback], [BoldFace(), main, fallback]);
     }
 
     /// <summary>Advances as fractions of the text size: the main face's em per line, times the advance in ems.</summary>
     public const float EM_PER_LINE = MAIN_EM / (float)(MAIN_ASCENT - MAIN_DESCENT);
-    public static float Main(int units) => units / (float)MAIN_EM * EM_PER_LINE;
-    public static float Emojis(int units) => units / (float)FALLBACK_EM * EM_PER_LINE;
+    public static float MainAdvance(int units) => units / (float)MAIN_EM * EM_PER_LINE;
+    public static float EmojiAdvance(int units) => units / (float)FALLBACK_EM * EM_PER_LINE;
 }
 
 public class TextFacesTests
@@ -101,10 +101,10 @@ public class TextFacesTests
         float expected = kind switch
         {
             GlyphKind.Invisible => 0,
-            GlyphKind.Blank => TestFaces.Main(TestFaces.SPACE_ADVANCE),
+            GlyphKind.Blank => TestFaces.MainAdvance(TestFaces.SPACE_ADVANCE),
             GlyphKind.Missing => TextFaces.MISSING_ADVANCE,
-            _ => face == _faces.Chain(bold).Count - 1 ? TestFaces.Emojis(TestFaces.EMOJI_ADVANCE)
-                : TestFaces.Main(bold && face == 0 ? TestFaces.BOLD_ADVANCE : TestFaces.MAIN_ADVANCE),
+            _ => face == _faces.Chain(bold).Count - 1 ? TestFaces.EmojiAdvance(TestFaces.EMOJI_ADVANCE)
+                : TestFaces.MainAdvance(bold && face == 0 ? TestFaces.BOLD_ADVANCE : TestFaces.MAIN_ADVANCE),
         };
         Assert.Equal(expected, found.advance, 5);
     }
@@ -166,10 +166,10 @@ public class TextFacesTests
     [Fact]
     public void Advances_on_a_grid_are_rounded_down_to_its_whole_steps()
     {
-        var faces = new TextFaces([TestFaces.Main(), TestFaces.Fallback()], advanceGrid: 64);
-        float main = MathF.Floor(TestFaces.Main(TestFaces.MAIN_ADVANCE) * 64) / 64;
-        float emoji = MathF.Floor(TestFaces.Emojis(TestFaces.EMOJI_ADVANCE) * 64) / 64;
-        Assert.NotEqual(TestFaces.Main(TestFaces.MAIN_ADVANCE), main);
+        var faces = new TextFaces([TestFaces.MainFace(), TestFaces.FallbackFace()], advanceGrid: 64);
+        float main = MathF.Floor(TestFaces.MainAdvance(TestFaces.MAIN_ADVANCE) * 64) / 64;
+        float emoji = MathF.Floor(TestFaces.EmojiAdvance(TestFaces.EMOJI_ADVANCE) * 64) / 64;
+        Assert.NotEqual(TestFaces.MainAdvance(TestFaces.MAIN_ADVANCE), main);
         Assert.Equal((3 * main + emoji) * 64, faces.Measure("abc😀", 64, false), 3);
     }
 
