@@ -34,6 +34,9 @@ public sealed class FontFile : IGlyphFace
         int head = Table(font, "head"), hhea = Table(font, "hhea"), maxp = Table(font, "maxp");
         _hmtx = Table(font, "hmtx");
         if (head < 0 || hhea < 0 || maxp < 0 || _hmtx < 0) throw new InvalidDataException($"{name}: not a font with outlines and metrics.");
+        // Colour-bitmap fonts have no outlines to rasterise: their characters would come out empty.
+        if (Table(font, "glyf") < 0 && Table(font, "CFF ") < 0 && Table(font, "CFF2") < 0)
+            throw new InvalidDataException($"{name}: no outlines (a bitmap font?).");
         UnitsPerEm = U16(head + 18);
         Ascender = I16(hhea + 4);
         Descender = I16(hhea + 6);

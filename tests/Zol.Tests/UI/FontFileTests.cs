@@ -66,6 +66,13 @@ public class FontFileTests
     }
 
     [Fact]
+    public void A_font_without_outlines_is_refused()
+    {
+        var bitmapOnly = TestFonts.Build(Glyphs, Advances, GLYPH_COUNT, outlines: false);
+        Assert.Throws<InvalidDataException>(() => FontFile.Read(bitmapOnly));
+    }
+
+    [Fact]
     public void A_cut_or_damaged_file_is_refused_or_answers_no_glyph_but_never_throws_anything_else()
     {
         var bytes = TestFonts.Build(Glyphs, Advances, GLYPH_COUNT, map: TestFonts.Map.Both);

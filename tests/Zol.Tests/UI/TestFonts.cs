@@ -4,7 +4,7 @@ namespace ZolTests.UIToolkitTests;
 
 /// <summary>
 /// Builds small font files byte by byte from the published table layouts (offset table, head, hhea, maxp,
-/// hmtx, cmap): only what a font's characters and advances are read from, with no outlines. A test names
+/// hmtx, cmap, and an empty glyf): only what a font's characters and advances are read from. A test names
 /// the character → glyph map and the advances, so what a reader should answer is known without any font
 /// installed.
 /// </summary>
@@ -15,7 +15,7 @@ public static class TestFonts
     /// <param name="glyphs">Character → glyph index (1 and up; glyph 0 is the missing glyph).</param>
     /// <param name="advances">Advance of each glyph with a long metric; the last one serves the glyphs after it.</param>
     public static byte[] Build(IReadOnlyDictionary<int, int> glyphs, int[] advances, int glyphCount,
-        int unitsPerEm = 2048, short ascender = 1901, short descender = -483, Map map = Map.Format4)
+        int unitsPerEm = 2048, short ascender = 1901, short descender = -483, Map map = Map.Format4, bool outlines = true)
     {
         var tables = new SortedDictionary<string, byte[]>(StringComparer.Ordinal)
         {
@@ -24,7 +24,9 @@ public static class TestFonts
             ["maxp"] = Maxp(glyphCount),
             ["hmtx"] = Hmtx(advances, glyphCount),
             ["cmap"] = Cmap(glyphs, map),
+            ["glyf"] = new byte[4],   // outlines are not read, only looked for
         };
+        if (!outlines) tables.Remove("glyf");
         var file = new List<byte>();
         int count = tables.Count;
         file.AddRange(U32(0x00010000));
