@@ -4,12 +4,14 @@ namespace Zol.Platform.Raylib;
 
 /// <summary>
 /// Finds a TTF/OTF font with the glyphs of the game's six languages: a setting or environment override
-/// (ZOL_FONT, ZOL_FONT_BOLD), then fontconfig, then the usual install paths of each desktop.
+/// (ZOL_FONT, ZOL_FONT_BOLD), then fontconfig, then the usual install paths of each desktop. A fallback font
+/// for the emoji and symbols the main font lacks is found the same way (ZOL_FONT_FALLBACK first).
 /// </summary>
 public static class FontLocator
 {
     public const string REGULAR_VARIABLE = "ZOL_FONT";
     public const string BOLD_VARIABLE = "ZOL_FONT_BOLD";
+    public const string FALLBACK_VARIABLE = "ZOL_FONT_FALLBACK";
 
     static readonly string[] Families = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "Segoe UI", "Arial", "Helvetica"];
 
@@ -26,6 +28,22 @@ public static class FontLocator
         (@"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts\arialbd.ttf"),
         ("/System/Library/Fonts/Supplemental/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf"),
         ("/Library/Fonts/Arial.ttf", "/Library/Fonts/Arial Bold.ttf"),
+    ];
+
+    // Monochrome outline fonts only: colour-bitmap emoji fonts cannot be rasterised by the text path.
+    static readonly (string family, string style)[] FallbackFamilies = [("Symbola", "Regular"), ("Noto Emoji", "Regular"), ("DejaVu Sans", "Book")];
+
+    static readonly string[] FallbackPaths =
+    [
+        "/usr/share/fonts/truetype/ancient-scripts/Symbola_hint.ttf",
+        "/usr/share/fonts/truetype/ancient-scripts/Symbola.ttf",
+        "/usr/share/fonts/TTF/Symbola.ttf",
+        "/usr/share/fonts/gdouros-symbola/Symbola.ttf",
+        "/usr/share/fonts/truetype/noto/NotoEmoji-Regular.ttf",
+        "/usr/share/fonts/noto/NotoEmoji-Regular.ttf",
+        @"C:\Windows\Fonts\seguisym.ttf",
+        "/System/Library/Fonts/Apple Symbols.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
     ];
 
     /// <summary>The regular and bold font files; either may be null (bold falls back to regular).</summary>
@@ -45,6 +63,22 @@ public static class FontLocator
             if (File.Exists(r)) return (r, bold ?? Existing(b));
         return (null, null);
     }
+
+    /// <summary>A font for what the main one lacks (emoji, symbols); null when none is found.</summary>
+    public static string? LocateFallback(string? main)
+    {
+        string? chosen = Existing(Environment.GetEnvironmentVariable(FALLBACK_VARIABLE));
+        if (chosen != null) return chosen;
+        foreach (var (family, style) in FallbackFamilies)
+        {
+            string? file = FontConfig(family, style);
+            if (file != null && !SameFile(file, main)) return file;
+        }
+        return FallbackPaths.FirstOrDefault(p => File.Exists(p) && !SameFile(p, main));
+    }
+
+    static bool SameFile(string a, string? b) =>
+        b != null && string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
     static string? Existing(string? path) => !string.IsNullOrWhiteSpace(path) && File.Exists(path) ? path : null;
 
@@ -78,7 +112,11 @@ public static class FontLocator
         }
     }
 
-    /// <summary>Every character the game's texts use: Latin with its accents, Cyrillic, punctuation, key-cap arrows.</summary>
+    /// <summary>
+    /// The characters the game's own texts keep to (Latin with its accents, Cyrillic, punctuation, key-cap
+    /// arrows), which the fonts the locator picks on every desktop are known to draw. Players' texts may use
+    /// any character.
+    /// </summary>
     public static int[] Codepoints()
     {
         var set = new SortedSet<int>();

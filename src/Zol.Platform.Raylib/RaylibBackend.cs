@@ -13,13 +13,10 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     public const int DEFAULT_HEIGHT = 720;
     public const int MIN_WIDTH = 960;
     public const int MIN_HEIGHT = 540;
-    // Fonts are rasterised at these sizes; text is drawn from the smallest that is large enough.
+    // Glyphs are rasterised at these sizes; text is drawn from the smallest that is large enough.
     static readonly int[] FontSizes = [32, 64, 128];
-    const int MEASURE_BASE = 64;
 
-    readonly Font[] _regular = new Font[FontSizes.Length];
-    readonly Font[] _bold = new Font[FontSizes.Length];
-    readonly bool _hasFont;
+    FontText? _text;
     readonly Dictionary<Texture, (Texture2D gpu, int version)> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Stack<(int x, int y, int w, int h)> _clips = new();
     bool _mouseDown;
@@ -44,7 +41,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Application.targetFrameRate);
-        _hasFont = LoadFonts();
+        _text = FontText.Open(FontSizes);
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(framesPerSecond);
@@ -57,39 +54,6 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     public int Height => GetRenderHeight();
     public IGraphics Graphics => this;
     public bool CloseRequested => WindowShouldClose();
-
-    bool LoadFonts()
-    {
-        var (regular, bold) = FontLocator.Locate();
-        if (regular == null)
-        {
-            Log.Warning("No TTF font found (tried ZOL_FONT, fontconfig and the usual paths): using raylib's built-in font, which lacks Cyrillic and most accents.");
-            for (int i = 0; i < FontSizes.Length; i++) _regular[i] = _bold[i] = GetFontDefault();
-            return false;
-        }
-        var codepoints = FontLocator.Codepoints();
-        for (int i = 0; i < FontSizes.Length; i++)
-        {
-            _regular[i] = LoadFontEx(regular, FontSizes[i], codepoints, codepoints.Length);
-            SetTextureFilter(_regular[i].Texture, TextureFilter.Bilinear);
-            if (bold != null)
-            {
-                _bold[i] = LoadFontEx(bold, FontSizes[i], codepoints, codepoints.Length);
-                SetTextureFilter(_bold[i].Texture, TextureFilter.Bilinear);
-            }
-            else _bold[i] = _regular[i];
-        }
-        Log.Info($"Fonts: {regular}{(bold != null ? " and " + bold : " (no bold face)")}");
-        return true;
-    }
-
-    Font FontFor(float px, bool bold)
-    {
-        var set = bold ? _bold : _regular;
-        for (int i = 0; i < FontSizes.Length; i++)
-            if (FontSizes[i] >= px * 0.9f) return set[i];
-        return set[^1];
-    }
 
     // ---------- input ----------
 
@@ -370,34 +334,16 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees)
     {
-        // Glyphs are drawn from the font rasterised nearest the size but placed by the advances of the font
-        // text is measured with, so a measured width (a caret, a centred line) matches what is drawn.
-        var font = FontFor(size, bold);
-        var metrics = (bold ? _bold : _regular)[Array.IndexOf(FontSizes, MEASURE_BASE)];
-        float k = size / metrics.BaseSize;
-        var tint = ToRaylib(color);
         Rlgl.PushMatrix();
         Rlgl.Translatef(origin.X, origin.Y, 0);
         Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
-        float x = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            if (cp != ' ' && cp != '\t') DrawTextCodepoint(font, cp, new Vector2(x, 0), size, tint);
-            int index = GetGlyphIndex(metrics, cp);
-            float advance = metrics.Glyphs[index].AdvanceX;
-            x += (advance != 0 ? advance : metrics.Recs[index].Width) * k;
-        }
+        if (_text != null) _text.Draw(text, size, bold, ToRaylib(color));
+        else DefaultFontText.Draw(text, size, ToRaylib(color));
         Rlgl.PopMatrix();
     }
 
-    public Vector2 MeasureText(string text, float size, bool bold)
-    {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
-        var set = bold ? _bold : _regular;
-        var font = set[Array.IndexOf(FontSizes, MEASURE_BASE)];
-        return MeasureTextEx(font, text, size, 0f);
-    }
+    public Vector2 MeasureText(string text, float size, bool bold) =>
+        new(_text?.Measure(text, size, bold) ?? DefaultFontText.Measure(text, size), size);
 
     public void PushClip(int x, int y, int w, int h)
     {
@@ -472,11 +418,8 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         _audio = null;
         foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
         _textures.Clear();
-        if (_hasFont)
-        {
-            foreach (var f in _regular) UnloadFont(f);
-            foreach (var f in _bold.Distinct()) if (!_regular.Contains(f)) UnloadFont(f);
-        }
+        _text?.Dispose();
+        _text = null;
         CloseWindow();
     }
 }

@@ -5,7 +5,8 @@ namespace Zol.Platform;
 /// <summary>
 /// Runs the engine with no window, GPU or sound card: frames are stepped by hand with a given delta, and
 /// pointer, key and text events are injected, so a scene behaves in a test exactly as on screen.
-/// Text is measured with a fixed advance (0.5 of the size per character, 0.55 in bold).
+/// Text is measured with a fixed advance (0.5 of the size per character, 0.55 in bold) unless a test gives
+/// <see cref="Faces"/> of its own; either way characters are chosen and placed as on screen.
 /// </summary>
 public sealed class HeadlessHost : IBackend, IGraphics
 {
@@ -191,6 +192,7 @@ public sealed class HeadlessHost : IBackend, IGraphics
         TexturesDrawn = 0;
         MaskedDraws = 0;
         TextsDrawn.Clear();
+        GlyphsDrawn.Clear();
     }
 
     void IGraphics.FillViewport(Color background, int x, int y, int width, int height) { }
@@ -201,9 +203,19 @@ public sealed class HeadlessHost : IBackend, IGraphics
     }
     void IGraphics.DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint) => TexturesDrawn++;
     void IGraphics.DrawTexturedTriangles(Texture texture, ReadOnlySpan<TexturedVertex> vertices) => TexturesDrawn++;
-    void IGraphics.DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees) => TextsDrawn.Add(text);
+    void IGraphics.DrawText(string text, Vector2 origin, float size, bool bold, Color color, float rotationDegrees)
+    {
+        TextsDrawn.Add(text);
+        Faces.Place(text, size, bold, GlyphsDrawn);
+    }
 
-    public Vector2 MeasureText(string text, float size, bool bold) => new(text.Length * size * (bold ? 0.55f : 0.5f), size);
+    /// <summary>The faces text is measured and drawn with; every character has a glyph of a fixed advance by default.</summary>
+    public TextFaces Faces { get; set; } = new([new FixedAdvanceFace(0.5f)], [new FixedAdvanceFace(0.55f)]);
+
+    /// <summary>Every character the last frame's texts placed, with the face (or box) it was drawn from.</summary>
+    public List<PlacedGlyph> GlyphsDrawn { get; } = new();
+
+    public Vector2 MeasureText(string text, float size, bool bold) => new(Faces.Measure(text, size, bold), size);
 
     void IGraphics.PushClip(int x, int y, int width, int height) { }
     void IGraphics.PopClip() { }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Zol.Platform;
@@ -134,13 +135,20 @@ public sealed class TextLayout
         if (start < text.Length) yield return text[start..];
     }
 
+    /// <summary>Pieces of a word that fit the width, cut only between characters as the reader sees them
+    /// (an emoji's two code units, a letter and its accents stay together).</summary>
     static IEnumerable<string> SplitToWidth(string word, float size, bool bold, float maxWidth, Func<string, float, bool, float> measure)
     {
         int start = 0;
         while (start < word.Length)
         {
-            int len = 1;
-            while (start + len < word.Length && measure(word.Substring(start, len + 1), size, bold) <= maxWidth) len++;
+            int len = StringInfo.GetNextTextElementLength(word, start);
+            while (start + len < word.Length)
+            {
+                int next = StringInfo.GetNextTextElementLength(word, start + len);
+                if (measure(word.Substring(start, len + next), size, bold) > maxWidth) break;
+                len += next;
+            }
             yield return word.Substring(start, len);
             start += len;
         }

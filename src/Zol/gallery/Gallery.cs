@@ -27,6 +27,7 @@ public static partial class Gallery
         RegisterToolkitPages();
         ServicesGallery.Register();
         ShellGallery.Register();
+        ScriptsGallery.Register();
     }
 
     public static void AddPage(string name, Action build)

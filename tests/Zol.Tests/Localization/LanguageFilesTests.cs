@@ -265,7 +265,7 @@ public partial class LanguageFilesTests
 
     static string StripMarkup(string text) => text.Replace("<b>", "").Replace("</b>", "");
 
-    /// <summary>The glyphs the game loads from the system font; any other character would be drawn as a blank.</summary>
+    /// <summary>The characters the game's texts keep to: the fonts of every desktop draw them.</summary>
     static readonly HashSet<int> FontGlyphs = [.. Zol.Platform.Raylib.FontLocator.Codepoints()];
 
     static bool FontHasGlyph(char c) => FontGlyphs.Contains(c);
