@@ -69,9 +69,10 @@ public abstract class DataFile
 
     /// <summary>
     /// Stores the whole map in the file, atomically: the old file stays whole until the new one is complete.
-    /// A failure (a read-only or full disk) is logged and the values stay in memory.
+    /// A failure (a read-only or full disk) is logged and the values stay in memory. True when the file now
+    /// holds the map.
     /// </summary>
-    public void Write()
+    public bool Write()
     {
         byte[] bytes;
         try
@@ -81,16 +82,18 @@ public abstract class DataFile
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Error($"Cannot write {_fileName}: {e.Message}");
-            return;
+            return false;
         }
-        if (_keepAside && !KeepAside()) return;
+        if (_keepAside && !KeepAside()) return false;
         try
         {
             AtomicFile.WriteAllBytes(_filePath, bytes);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot write {_fileName}: {e.Message}; the values stay in memory");
+            return false;
         }
     }
 
