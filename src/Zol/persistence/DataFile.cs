@@ -10,7 +10,7 @@ namespace Zol;
 /// </summary>
 public abstract class DataFile
 {
-    internal enum ReadOutcome { Loaded, Created, Unreadable }
+    internal enum ReadOutcome { Loaded, Created, Unreadable, NotRegular }
 
     protected readonly string _fileName;
     protected readonly string _filePath;
@@ -42,11 +42,20 @@ public abstract class DataFile
     {
         _keepAside = false;
         _mismatchesLogged.Clear();
-        if (!File.Exists(_filePath))
+        switch (RegularFile.KindOf(_filePath))
         {
-            Create();
-            LastRead = ReadOutcome.Created;
-            return;
+            case FileKind.Missing:
+                Create();
+                LastRead = ReadOutcome.Created;
+                return;
+            case FileKind.Other:
+                // A pipe would block the read and a directory cannot be replaced: play on the defaults, as
+                // without a file, and leave the thing where it is.
+                _map = new();
+                Initialize();
+                LastRead = ReadOutcome.NotRegular;
+                Log.Warning($"{_fileName} is not a regular file; using the defaults and leaving it alone");
+                return;
         }
 
         byte[]? bytes = DataFileFormat.ReadFile(_filePath, out string? problem);
@@ -82,6 +91,11 @@ public abstract class DataFile
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Error($"Cannot write {_fileName}: {e.Message}");
+            return false;
+        }
+        if (RegularFile.KindOf(_filePath) == FileKind.Other)
+        {
+            Log.Error($"Cannot write {_fileName}: it is not a regular file; the values stay in memory");
             return false;
         }
         if (_keepAside && !KeepAside()) return false;

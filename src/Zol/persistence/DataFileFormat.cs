@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Zol.Platform;
 
 namespace Zol;
 
@@ -335,6 +336,12 @@ internal static class DataFileFormat
     /// </summary>
     internal static byte[]? ReadFile(string path, out string? problem)
     {
+        if (RegularFile.KindOf(path) == FileKind.Other)
+        {
+            // Opening a pipe would wait for a writer.
+            problem = "it is not a regular file";
+            return null;
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
