@@ -10,7 +10,7 @@ namespace Zol;
 /// </summary>
 public abstract class DataFile
 {
-    internal enum ReadOutcome { Loaded, Created, Unreadable, NotRegular }
+    internal enum ReadOutcome { Loaded, Created, Unreadable, NotRegular, Busy }
 
     protected readonly string _fileName;
     protected readonly string _filePath;
@@ -20,6 +20,16 @@ public abstract class DataFile
     // can still be recovered by hand.
     bool _keepAside;
     readonly HashSet<string> _mismatchesLogged = new();
+
+    // Another program (most often a second copy of the game) held the file when it was read: the keys changed
+    // since then go on top of what the file holds once it can be read, so a write never puts defaults over it.
+    HashSet<string>? _changedWhileBusy;
+
+    // A file held by another program is tried again this often, a moment apart, before the game goes on.
+    const int BUSY_ATTEMPTS = 10;
+    static readonly TimeSpan BUSY_WAIT = TimeSpan.FromMilliseconds(20);
+    // A temporary file older than this belongs to no write under way.
+    static readonly TimeSpan LEFTOVER_AGE = TimeSpan.FromMinutes(10);
 
     /// <summary>How the last <see cref="Read"/> went.</summary>
     internal ReadOutcome LastRead { get; private set; }
@@ -41,7 +51,9 @@ public abstract class DataFile
     public void Read()
     {
         _keepAside = false;
+        _changedWhileBusy = null;
         _mismatchesLogged.Clear();
+        AtomicFile.RemoveLeftovers(_filePath, LEFTOVER_AGE);
         switch (RegularFile.KindOf(_filePath))
         {
             case FileKind.Missing:
@@ -58,22 +70,84 @@ public abstract class DataFile
                 return;
         }
 
-        byte[]? bytes = DataFileFormat.ReadFile(_filePath, out string? problem);
-        var result = bytes is null ? null : DataFileFormat.Read(bytes);
-        if (result?.Map is { } map)
+        LastRead = Load(out var result, out string? problem);
+        switch (LastRead)
         {
-            _map = map;
-            LastRead = ReadOutcome.Loaded;
-            foreach (var dropped in result.Dropped)
-                Log.Warning($"Ignoring \"{DataFileFormat.Shorten(dropped.Key)}\" in {_fileName}: a data file cannot hold a {dropped.Kind}");
-            _keepAside = result.Dropped.Count > 0;
-            return;
+            case ReadOutcome.Loaded:
+                Take(result!);
+                return;
+            case ReadOutcome.Busy:
+                _map = new();
+                _changedWhileBusy = new();
+                Log.Warning($"Cannot read {_fileName} now: {problem}; keeping the values in memory until it can be read");
+                return;
+            default:
+                _map = new();
+                _keepAside = true;
+                Log.Warning($"Cannot read {_fileName}: {problem}; using defaults until it is written again");
+                return;
         }
+    }
 
-        _map = new();
-        LastRead = ReadOutcome.Unreadable;
-        _keepAside = true;
-        Log.Warning($"Cannot read {_fileName}: {problem ?? result?.Problem}; using defaults until it is written again");
+    // Reads and decodes the file, trying again for a moment while another program holds it.
+    ReadOutcome Load(out DataFileFormat.ReadResult? result, out string? problem)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            byte[]? bytes = DataFileFormat.ReadFile(_filePath, out problem, out bool busy);
+            if (bytes != null)
+            {
+                result = DataFileFormat.Read(bytes);
+                problem = result.Problem;
+                return result.Map != null ? ReadOutcome.Loaded : ReadOutcome.Unreadable;
+            }
+            result = null;
+            if (!busy) return ReadOutcome.Unreadable;
+            if (attempt == BUSY_ATTEMPTS) return ReadOutcome.Busy;
+            Thread.Sleep(BUSY_WAIT);
+        }
+    }
+
+    void Take(DataFileFormat.ReadResult result)
+    {
+        _map = result.Map!;
+        foreach (var dropped in result.Dropped)
+            Log.Warning($"Ignoring \"{DataFileFormat.Shorten(dropped.Key)}\" in {_fileName}: a data file cannot hold a {dropped.Kind}");
+        _keepAside = result.Dropped.Count > 0;
+    }
+
+    // After a read that found the file held: reads it now and puts the keys changed meanwhile on top. False
+    // while it is still held (or cannot be read for another such reason): then nothing may replace it.
+    bool CatchUp()
+    {
+        var changed = _changedWhileBusy!;
+        if (RegularFile.KindOf(_filePath) != FileKind.Regular)
+        {
+            _changedWhileBusy = null;
+            return true;
+        }
+        switch (Load(out var result, out string? problem))
+        {
+            case ReadOutcome.Loaded:
+                var mine = _map;
+                Take(result!);
+                foreach (string key in changed)
+                {
+                    if (mine.TryGetValue(key, out object? value)) _map[key] = value;
+                    else _map.Remove(key);
+                }
+                _mismatchesLogged.Clear();
+                break;
+            case ReadOutcome.Busy:
+                Log.Error($"Cannot write {_fileName}: {problem}; the values stay in memory");
+                return false;
+            default:
+                // Damaged meanwhile: what is in memory replaces it, and it is kept aside first.
+                _keepAside = true;
+                break;
+        }
+        _changedWhileBusy = null;
+        return true;
     }
 
     /// <summary>
@@ -83,6 +157,7 @@ public abstract class DataFile
     /// </summary>
     public bool Write()
     {
+        if (_changedWhileBusy != null && !CatchUp()) return false;
         byte[] bytes;
         try
         {
@@ -116,6 +191,7 @@ public abstract class DataFile
     {
         _map = new();
         _mismatchesLogged.Clear();
+        _changedWhileBusy = null;
         Initialize();
         Write();
     }
@@ -189,12 +265,14 @@ public abstract class DataFile
     {
         _map[key] = value;
         _mismatchesLogged.Remove(key);
+        _changedWhileBusy?.Add(key);
     }
 
     void Remove(string key)
     {
         _map.Remove(key);
         _mismatchesLogged.Remove(key);
+        _changedWhileBusy?.Add(key);
     }
 
     // Moves the unreadable file to the first free "<name>.damaged", "<name>.damaged.2", ... False when it could
