@@ -40,6 +40,9 @@ public class ChallengeEditorBench
 
     public static HeadlessHost Prepare(int rows, out string data)
     {
+        // The songs are synthesised on a worker as the menu plays them: a short silence keeps their tens of
+        // megabytes out of the editor's figures.
+        BackgroundMusic.RenderSong = name => new AudioClip(name, new float[AudioClip.DefaultSampleRate / 10]);
         data = Directory.CreateTempSubdirectory("zol-bench-editor-").FullName;
         DataDirectory.Path = data;
         Database.ResetForTests();
@@ -104,32 +107,41 @@ public class ChallengeEditorBench
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>Open time, memory kept by the open editor, and the slowest of a page of scroll frames.</summary>
-    public static void Probe()
+    /// <summary>
+    /// Open time, memory kept by the open editor, and the frames of scrolling a page at a time, for one list
+    /// size per process (<c>editor-probe 10000</c>), after a small open that warms the code up.
+    /// </summary>
+    public static void Probe(string[] args)
     {
-        foreach (int rows in new[] { 2_000, 10_000 })
+        int rows = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000;
+        Measure(100, quiet: true);
+        Measure(rows, quiet: false);
+    }
+
+    static void Measure(int rows, bool quiet)
+    {
+        var host = Prepare(rows, out string data);
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        var clock = Stopwatch.StartNew();
+        var scroll = Open(host);
+        double openMs = clock.Elapsed.TotalMilliseconds;
+        long after = GC.GetTotalMemory(forceFullCollection: true);
+        var frames = new List<double>();
+        for (int i = 0; i < 120; i++)
         {
-            var host = Prepare(rows, out string data);
-            long before = GC.GetTotalMemory(forceFullCollection: true);
-            var clock = Stopwatch.StartNew();
-            var scroll = Open(host);
-            double openMs = clock.Elapsed.TotalMilliseconds;
-            long after = GC.GetTotalMemory(forceFullCollection: true);
-            double worstFrame = 0;
-            for (int i = 0; i < 60; i++)
-            {
-                host.Wheel(i < 30 ? -6 : 6, scroll.Node.RectOf().ScreenCenter);
-                clock.Restart();
-                host.Step();
-                worstFrame = Math.Max(worstFrame, clock.Elapsed.TotalMilliseconds);
-            }
-            int nodes = CountNodes(scroll.Node);
-            Console.WriteLine($"{rows,6} challenges: open {openMs,8:F1} ms, {(after - before) / 1048576.0,7:F1} MB kept, " +
-                $"slowest scroll frame {worstFrame,6:F2} ms, {nodes} nodes in the list");
-            GC.KeepAlive(host);
-            Database.ResetForTests();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+            host.Wheel(i % 40 < 20 ? -6 : 6, scroll.Node.RectOf().ScreenCenter);
+            clock.Restart();
+            host.Step();
+            frames.Add(clock.Elapsed.TotalMilliseconds);
         }
+        frames.Sort();
+        int nodes = CountNodes(scroll.Node);
+        if (!quiet)
+            Console.WriteLine($"{rows} challenges: open {openMs:F1} ms, {(after - before) / 1048576.0:F1} MB kept, " +
+                $"scroll frames median {frames[frames.Count / 2]:F2} ms, slowest {frames[^1]:F2} ms, {nodes} nodes in the list");
+        GC.KeepAlive(host);
+        Database.ResetForTests();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 
     static int CountNodes(Node node) => 1 + node.Children.Sum(CountNodes);

@@ -116,6 +116,15 @@ public class EditChallengeRow : Component
 
     public const float MIN_HEIGHT = 110;
 
+    /// <summary>The challenge this row shows now: rows are handed from challenge to challenge as the list scrolls.</summary>
+    public EditChallengeEntry? Entry { get; private set; }
+
+    public void Show(EditChallengeEntry entry)
+    {
+        Entry = entry;
+        SetChallenge(entry.Id, entry.Type, entry.Label);
+    }
+
     public void SetChallenge(string id, ChallengeType type, string challengeText)
     {
         Id = id;
@@ -127,6 +136,14 @@ public class EditChallengeRow : Component
         float height = MathF.Max(MIN_HEIGHT, ChallengeText.PreferredHeight + 28);
         rect.SizeDelta = rect.SizeDelta with { Y = height };
     }
+}
+
+/// <summary>One challenge of the editor's list, whether or not a row shows it now.</summary>
+public sealed class EditChallengeEntry(string id, EditChallengeRow.ChallengeType type, string label)
+{
+    public string Id { get; set; } = id;
+    public EditChallengeRow.ChallengeType Type { get; set; } = type;
+    public string Label { get; set; } = label;
 }
 
 /// <summary>A text-entry panel: confirm hands the typed text on, cancel drops it.</summary>
@@ -186,11 +203,18 @@ public class ChallengeInput : Component
 
 /// <summary>
 /// The challenge editor: the player's own challenges first (newest first), then the built-in ones; add, edit,
-/// delete, or bring back the built-in list. Every change is written to the file at once.
+/// delete, or bring back the built-in list. Every change is written to the file at once. Only the rows in
+/// view are built (see <see cref="RecycledList"/>), so a list of thousands opens as quickly as a short one;
+/// what is selected for editing or deleting is therefore a challenge, not the row that showed it.
 /// </summary>
 public class EditChallenges : Component
 {
-    EditChallengeRow? _selectedEditChallengeRow;
+    readonly List<EditChallengeEntry> _entries = new();
+    EditChallengeEntry? _selected;
+    // A row never shown: it measures how tall each challenge's row is.
+    EditChallengeRow? _measuringRow;
+    readonly Dictionary<string, float> _heights = new();
+    float _heightsWidth = float.NaN;
 
     public Node? ChallengesParent { get; set; }
     public Func<Node, EditChallengeRow>? EditChallengeRowPrefab { get; set; }
@@ -205,13 +229,24 @@ public class EditChallenges : Component
     public Button? ConfirmResetNo { get; set; }
     public Button? ConfirmResetYes { get; set; }
     public Text? EmptyText { get; set; }
+    /// <summary>Builds the rows in view under <see cref="ChallengesParent"/> (the list's content).</summary>
+    public RecycledList? ChallengesList { get; set; }
 
-    public EditChallengeRow? SelectedRow => _selectedEditChallengeRow;
+    /// <summary>The row showing the selected challenge, while one does.</summary>
+    public EditChallengeRow? SelectedRow => _selected == null ? null : Rows.FirstOrDefault(r => r.Entry == _selected);
+    /// <summary>Every challenge of the list, in order, built into a row or not.</summary>
+    public IReadOnlyList<EditChallengeEntry> Entries => _entries;
 
     static ChallengesFile File => Database.Challenges;
 
     protected override void Awake()
     {
+        if (ChallengesList != null)
+        {
+            ChallengesList.CreateRow = parent => NewRow(parent).Node;
+            ChallengesList.BindRow = (node, index) => node.GetComponent<EditChallengeRow>()!.Show(_entries[index]);
+            ChallengesList.MeasureItem = (index, width) => HeightOf(_entries[index], width);
+        }
         InitChallenges();
         InitConfirmDeleteWindow();
         InitConfirmResetWindow();
@@ -238,37 +273,64 @@ public class EditChallenges : Component
     List<string> User => File.Get<List<string>>(ChallengesFile.USER_CHALLENGES, new());
     List<string> Default => File.Get<List<string>>(ChallengesFile.DEFAULT_CHALLENGES, new());
 
+    /// <summary>The rows built now (those in view and just past its edges).</summary>
     public IEnumerable<EditChallengeRow> Rows =>
-        ChallengesParent?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<EditChallengeRow>()).OfType<EditChallengeRow>() ?? [];
+        ChallengesList?.LiveRows.Values.Where(n => !n.IsDestroyed).Select(n => n.GetComponent<EditChallengeRow>()).OfType<EditChallengeRow>() ?? [];
 
     public void InitChallenges()
     {
-        if (ChallengesParent == null || EditChallengeRowPrefab == null) return;
-        foreach (var child in ChallengesParent.Children.ToList()) child.Destroy();
-        foreach (string text in User) AddRow(text, EditChallengeRow.ChallengeType.User, text);
-        foreach (string key in Default) AddRow(key, EditChallengeRow.ChallengeType.Default, Theme.Loc(key));
+        if (ChallengesParent == null || EditChallengeRowPrefab == null || ChallengesList == null) return;
+        _entries.Clear();
+        foreach (string text in User) _entries.Add(new(text, EditChallengeRow.ChallengeType.User, text));
+        foreach (string key in Default) _entries.Add(new(key, EditChallengeRow.ChallengeType.Default, Theme.Loc(key)));
+        // As when every row was built anew: what was selected is gone.
+        _selected = null;
+        ChallengesList.SetCount(_entries.Count);
         UpdateEmptyText();
     }
 
-    void UpdateEmptyText() => EmptyText?.Node.SetActive(!Rows.Any());
+    void UpdateEmptyText() => EmptyText?.Node.SetActive(_entries.Count == 0);
 
-    void AddRow(string id, EditChallengeRow.ChallengeType type, string label)
+    EditChallengeRow NewRow(Node parent)
     {
-        var row = EditChallengeRowPrefab!(ChallengesParent!);
-        row.SetChallenge(id, type, label);
+        var row = EditChallengeRowPrefab!(parent);
         row.EditButton?.AddListener(() => OnEditButtonClicked(row));
         row.DeleteButton?.AddListener(() => OnDeleteButtonClicked(row));
+        return row;
+    }
+
+    // A row's height for a text, measured on a row of that width that is never shown; a text seen before
+    // at this width is not measured again (the list is measured whole after every addition).
+    float HeightOf(EditChallengeEntry entry, float width)
+    {
+        if (width != _heightsWidth)
+        {
+            _heights.Clear();
+            _heightsWidth = width;
+        }
+        if (_heights.TryGetValue(entry.Label, out float known)) return known;
+        if (_measuringRow == null)
+        {
+            _measuringRow = EditChallengeRowPrefab!(ChallengesParent!);
+            _measuringRow.Node.SetActive(false);
+        }
+        var rect = _measuringRow.Node.RectOf();
+        rect.SizeDelta = new System.Numerics.Vector2(width, EditChallengeRow.MIN_HEIGHT);
+        _measuringRow.SetChallenge(entry.Id, entry.Type, entry.Label);
+        float height = rect.SizeDelta.Y;
+        _heights[entry.Label] = height;
+        return height;
     }
 
     public void OnEditButtonClicked(EditChallengeRow row)
     {
-        _selectedEditChallengeRow = row;
+        _selected = row.Entry;
         ChallengeInput?.Show(row.ChallengeText?.text ?? "", OnEditChallenge, Theme.Loc("EDIT_EDIT_TITLE"));
     }
 
     public void OnDeleteButtonClicked(EditChallengeRow row)
     {
-        _selectedEditChallengeRow = row;
+        _selected = row.Entry;
         ConfirmDeleteWindow?.ShowWindow();
     }
 
@@ -284,34 +346,38 @@ public class EditChallenges : Component
 
     public void OnEditChallenge(string value)
     {
-        var row = _selectedEditChallengeRow;
-        // The row may have gone meanwhile (deleted, or the list rebuilt): then there is nothing to edit.
-        if (row == null || row.IsDestroyed) return;
-        if (row.Type == EditChallengeRow.ChallengeType.User)
+        var entry = _selected;
+        // The challenge may have gone meanwhile (deleted, or the list rebuilt): then there is nothing to edit.
+        int index = entry == null ? -1 : _entries.IndexOf(entry);
+        if (entry == null || index < 0) return;
+        if (entry.Type == EditChallengeRow.ChallengeType.User)
         {
             var user = User;
-            int at = user.IndexOf(row.Id);
+            int at = user.IndexOf(entry.Id);
             if (at >= 0) user[at] = value;
             File.Set(ChallengesFile.USER_CHALLENGES, user);
         }
         else
         {
             var defaults = Default;
-            defaults.Remove(row.Id);
+            defaults.Remove(entry.Id);
             var user = User;
             user.Add(value);
             File.Set(ChallengesFile.DEFAULT_CHALLENGES, defaults);
             File.Set(ChallengesFile.USER_CHALLENGES, user);
         }
         File.Write();
-        row.SetChallenge(value, EditChallengeRow.ChallengeType.User, value);
+        entry.Id = value;
+        entry.Type = EditChallengeRow.ChallengeType.User;
+        entry.Label = value;
+        ChallengesList?.ItemChanged(index);
     }
 
     public void InitConfirmDeleteWindow()
     {
         ConfirmDeleteNo?.AddListener(() =>
         {
-            _selectedEditChallengeRow = null;
+            _selected = null;
             ConfirmDeleteWindow?.HideWindow();
         });
         ConfirmDeleteYes?.AddListener(DeleteSelected);
@@ -319,15 +385,17 @@ public class EditChallenges : Component
 
     void DeleteSelected()
     {
-        var row = _selectedEditChallengeRow;
-        if (row == null || row.IsDestroyed) return;
-        string key = row.Type == EditChallengeRow.ChallengeType.User ? ChallengesFile.USER_CHALLENGES : ChallengesFile.DEFAULT_CHALLENGES;
+        var entry = _selected;
+        int index = entry == null ? -1 : _entries.IndexOf(entry);
+        if (entry == null || index < 0) return;
+        string key = entry.Type == EditChallengeRow.ChallengeType.User ? ChallengesFile.USER_CHALLENGES : ChallengesFile.DEFAULT_CHALLENGES;
         var list = File.Get<List<string>>(key, new());
-        list.Remove(row.Id);
+        list.Remove(entry.Id);
         File.Set(key, list);
         File.Write();
-        row.Node.Destroy();
-        _selectedEditChallengeRow = null;
+        _entries.RemoveAt(index);
+        ChallengesList?.ItemRemoved(index);
+        _selected = null;
         ConfirmDeleteWindow?.HideWindow();
         UpdateEmptyText();
     }
