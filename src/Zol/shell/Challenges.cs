@@ -215,6 +215,11 @@ public class EditChallenges : Component
     EditChallengeRow? _measuringRow;
     readonly Dictionary<string, float> _heights = new();
     float _heightsWidth = float.NaN;
+    // The row height of a text on one line at that width (0 until measured), whether the label of such a
+    // row holds two lines, and the widths of the characters met so far.
+    float _oneLineHeight;
+    bool _twoLinesFit;
+    readonly Dictionary<char, float> _charWidths = new();
 
     public Node? ChallengesParent { get; set; }
     public Func<Node, EditChallengeRow>? EditChallengeRowPrefab { get; set; }
@@ -303,23 +308,55 @@ public class EditChallenges : Component
     // at this width is not measured again (the list is measured whole after every addition).
     float HeightOf(EditChallengeEntry entry, float width)
     {
-        if (width != _heightsWidth)
-        {
-            _heights.Clear();
-            _heightsWidth = width;
-        }
-        if (_heights.TryGetValue(entry.Label, out float known)) return known;
         if (_measuringRow == null)
         {
             _measuringRow = EditChallengeRowPrefab!(ChallengesParent!);
             _measuringRow.Node.SetActive(false);
         }
-        var rect = _measuringRow.Node.RectOf();
-        rect.SizeDelta = new System.Numerics.Vector2(width, EditChallengeRow.MIN_HEIGHT);
-        _measuringRow.SetChallenge(entry.Id, entry.Type, entry.Label);
-        float height = rect.SizeDelta.Y;
+        if (width != _heightsWidth)
+        {
+            _heightsWidth = width;
+            _heights.Clear();
+            _charWidths.Clear();
+            _oneLineHeight = LaidOutHeight("Ag", width);
+            // Two lines in a row of one line's height: does its label hold them?
+            LaidOutHeight("Ag\nAg", width);
+            _measuringRow.Node.RectOf().SizeDelta = new System.Numerics.Vector2(width, _oneLineHeight);
+            _twoLinesFit = _measuringRow.ChallengeText?.Fits == true;
+        }
+        if (_heights.TryGetValue(entry.Label, out float known)) return known;
+        // Most challenges are one line: their row needs no layout of the text.
+        float height = _measuringRow.ChallengeText is { } label && OnOneLine(entry.Label, label)
+            ? _oneLineHeight
+            : LaidOutHeight(entry.Label, width);
         _heights[entry.Label] = height;
         return height;
+    }
+
+    float LaidOutHeight(string text, float width)
+    {
+        var rect = _measuringRow!.Node.RectOf();
+        rect.SizeDelta = new System.Numerics.Vector2(width, EditChallengeRow.MIN_HEIGHT);
+        _measuringRow.SetChallenge("", EditChallengeRow.ChallengeType.User, text);
+        return rect.SizeDelta.Y;
+    }
+
+    // Whether a text stands on one line of the label, from the widths of its characters (the text is drawn
+    // letter after letter, so its width is theirs summed). Only trusted where a row of the least height
+    // holds two lines: then a line the sum misjudges by a hair still fits its row.
+    bool OnOneLine(string text, Text label)
+    {
+        if (!_twoLinesFit || text.Length > 400) return false;
+        float limit = label.RectTransform.Size.X, width = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n' || char.IsSurrogate(c)) return false;
+            if (!_charWidths.TryGetValue(c, out float w))
+                _charWidths[c] = w = Engine.Backend.Graphics.MeasureText(c.ToString(), label.FontSize, label.Bold).X;
+            width += w;
+            if (width > limit) return false;
+        }
+        return true;
     }
 
     public void OnEditButtonClicked(EditChallengeRow row)
