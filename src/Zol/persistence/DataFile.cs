@@ -21,8 +21,9 @@ public abstract class DataFile
     bool _keepAside;
     readonly HashSet<string> _mismatchesLogged = new();
 
-    // Another program (most often a second copy of the game) held the file when it was read: the keys changed
-    // since then go on top of what the file holds once it can be read, so a write never puts defaults over it.
+    // Another program (a backup or virus scanner, a copy of the game started without the instance lock) held
+    // the file when it was read: the keys changed since then go on top of what the file holds once it can be
+    // read, so a write never puts defaults over it.
     HashSet<string>? _changedWhileBusy;
 
     // A file held by another program is tried again this often, a moment apart, before the game goes on.
