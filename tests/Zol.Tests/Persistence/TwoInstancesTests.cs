@@ -14,7 +14,7 @@ public sealed class TwoInstancesTests : IDisposable
     static Dictionary<string, object> OnDisk(string path) => DataFileFormat.Read(File.ReadAllBytes(path)).Map!;
 
     [Fact]
-    public void Two_writers_and_a_reader_never_meet_a_damaged_file()
+    public async Task Two_writers_and_a_reader_never_meet_a_damaged_file()
     {
         _ = Database.Settings; // the file both start from
         const int WRITES = 300;
@@ -41,9 +41,9 @@ public sealed class TwoInstancesTests : IDisposable
                 if (!start.Get(SettingsFile.SOUND, false)) unreadable++;
             }
         });
-        Task.WaitAll(writers);
+        await Task.WhenAll(writers);
         Volatile.Write(ref done, true);
-        reader.Wait();
+        await reader;
 
         Assert.True(reads > 0);
         Assert.Equal(0, unreadable);
