@@ -31,6 +31,13 @@ public static class Program
 
         if (options.DataDir != null) DataDirectory.Path = options.DataDir;
         DataDirectory.Ensure();
+        // Two games on one data directory would write over each other's settings (and log).
+        using var instance = InstanceLock.TryAcquire(DataDirectory.Path);
+        if (instance == null)
+        {
+            Console.Error.WriteLine($"Zol is already running with the data in {DataDirectory.Path}; switch to its window, or give another --data-dir.");
+            return 3;
+        }
         Log.OpenFile(DataDirectory.File("zol.log"));
         Log.Info($"Zol {Application.version}, data in {DataDirectory.Path}");
 

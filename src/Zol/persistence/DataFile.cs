@@ -10,7 +10,7 @@ namespace Zol;
 /// </summary>
 public abstract class DataFile
 {
-    internal enum ReadOutcome { Loaded, Created, Unreadable }
+    internal enum ReadOutcome { Loaded, Created, Unreadable, NotRegular, Busy }
 
     protected readonly string _fileName;
     protected readonly string _filePath;
@@ -20,6 +20,17 @@ public abstract class DataFile
     // can still be recovered by hand.
     bool _keepAside;
     readonly HashSet<string> _mismatchesLogged = new();
+
+    // Another program (a backup or virus scanner, a copy of the game started without the instance lock) held
+    // the file when it was read: the keys changed since then go on top of what the file holds once it can be
+    // read, so a write never puts defaults over it.
+    HashSet<string>? _changedWhileBusy;
+
+    // A file held by another program is tried again this often, a moment apart, before the game goes on.
+    const int BUSY_ATTEMPTS = 10;
+    static readonly TimeSpan BUSY_WAIT = TimeSpan.FromMilliseconds(20);
+    // A temporary file older than this belongs to no write under way.
+    static readonly TimeSpan LEFTOVER_AGE = TimeSpan.FromMinutes(10);
 
     /// <summary>How the last <see cref="Read"/> went.</summary>
     internal ReadOutcome LastRead { get; private set; }
@@ -41,38 +52,113 @@ public abstract class DataFile
     public void Read()
     {
         _keepAside = false;
+        _changedWhileBusy = null;
         _mismatchesLogged.Clear();
-        if (!File.Exists(_filePath))
+        AtomicFile.RemoveLeftovers(_filePath, LEFTOVER_AGE);
+        switch (RegularFile.KindOf(_filePath))
         {
-            Create();
-            LastRead = ReadOutcome.Created;
-            return;
+            case FileKind.Missing:
+                Create();
+                LastRead = ReadOutcome.Created;
+                return;
+            case FileKind.Other:
+                // A pipe would block the read and a directory cannot be replaced: play on the defaults, as
+                // without a file, and leave the thing where it is.
+                _map = new();
+                Initialize();
+                LastRead = ReadOutcome.NotRegular;
+                Log.Warning($"{_fileName} is not a regular file; using the defaults and leaving it alone");
+                return;
         }
 
-        byte[]? bytes = DataFileFormat.ReadFile(_filePath, out string? problem);
-        var result = bytes is null ? null : DataFileFormat.Read(bytes);
-        if (result?.Map is { } map)
+        LastRead = Load(out var result, out string? problem);
+        switch (LastRead)
         {
-            _map = map;
-            LastRead = ReadOutcome.Loaded;
-            foreach (var dropped in result.Dropped)
-                Log.Warning($"Ignoring \"{DataFileFormat.Shorten(dropped.Key)}\" in {_fileName}: a data file cannot hold a {dropped.Kind}");
-            _keepAside = result.Dropped.Count > 0;
-            return;
+            case ReadOutcome.Loaded:
+                Take(result!);
+                return;
+            case ReadOutcome.Busy:
+                _map = new();
+                _changedWhileBusy = new();
+                Log.Warning($"Cannot read {_fileName} now: {problem}; keeping the values in memory until it can be read");
+                return;
+            default:
+                _map = new();
+                _keepAside = true;
+                Log.Warning($"Cannot read {_fileName}: {problem}; using defaults until it is written again");
+                return;
         }
+    }
 
-        _map = new();
-        LastRead = ReadOutcome.Unreadable;
-        _keepAside = true;
-        Log.Warning($"Cannot read {_fileName}: {problem ?? result?.Problem}; using defaults until it is written again");
+    // Reads and decodes the file, trying again for a moment while another program holds it.
+    ReadOutcome Load(out DataFileFormat.ReadResult? result, out string? problem)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            byte[]? bytes = DataFileFormat.ReadFile(_filePath, out problem, out bool busy);
+            if (bytes != null)
+            {
+                result = DataFileFormat.Read(bytes);
+                problem = result.Problem;
+                return result.Map != null ? ReadOutcome.Loaded : ReadOutcome.Unreadable;
+            }
+            result = null;
+            if (!busy) return ReadOutcome.Unreadable;
+            if (attempt == BUSY_ATTEMPTS) return ReadOutcome.Busy;
+            Thread.Sleep(BUSY_WAIT);
+        }
+    }
+
+    void Take(DataFileFormat.ReadResult result)
+    {
+        _map = result.Map!;
+        foreach (var dropped in result.Dropped)
+            Log.Warning($"Ignoring \"{DataFileFormat.Shorten(dropped.Key)}\" in {_fileName}: a data file cannot hold a {dropped.Kind}");
+        _keepAside = result.Dropped.Count > 0;
+    }
+
+    // After a read that found the file held: reads it now and puts the keys changed meanwhile on top. False
+    // while it is still held (or cannot be read for another such reason): then nothing may replace it.
+    bool CatchUp()
+    {
+        var changed = _changedWhileBusy!;
+        if (RegularFile.KindOf(_filePath) != FileKind.Regular)
+        {
+            _changedWhileBusy = null;
+            return true;
+        }
+        switch (Load(out var result, out string? problem))
+        {
+            case ReadOutcome.Loaded:
+                var mine = _map;
+                Take(result!);
+                foreach (string key in changed)
+                {
+                    if (mine.TryGetValue(key, out object? value)) _map[key] = value;
+                    else _map.Remove(key);
+                }
+                _mismatchesLogged.Clear();
+                break;
+            case ReadOutcome.Busy:
+                Log.Error($"Cannot write {_fileName}: {problem}; the values stay in memory");
+                return false;
+            default:
+                // Damaged meanwhile: what is in memory replaces it, and it is kept aside first.
+                _keepAside = true;
+                break;
+        }
+        _changedWhileBusy = null;
+        return true;
     }
 
     /// <summary>
     /// Stores the whole map in the file, atomically: the old file stays whole until the new one is complete.
-    /// A failure (a read-only or full disk) is logged and the values stay in memory.
+    /// A failure (a read-only or full disk) is logged and the values stay in memory. True when the file now
+    /// holds the map.
     /// </summary>
-    public void Write()
+    public bool Write()
     {
+        if (_changedWhileBusy != null && !CatchUp()) return false;
         byte[] bytes;
         try
         {
@@ -81,16 +167,23 @@ public abstract class DataFile
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Error($"Cannot write {_fileName}: {e.Message}");
-            return;
+            return false;
         }
-        if (_keepAside && !KeepAside()) return;
+        if (RegularFile.KindOf(_filePath) == FileKind.Other)
+        {
+            Log.Error($"Cannot write {_fileName}: it is not a regular file; the values stay in memory");
+            return false;
+        }
+        if (_keepAside && !KeepAside()) return false;
         try
         {
             AtomicFile.WriteAllBytes(_filePath, bytes);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot write {_fileName}: {e.Message}; the values stay in memory");
+            return false;
         }
     }
 
@@ -99,6 +192,7 @@ public abstract class DataFile
     {
         _map = new();
         _mismatchesLogged.Clear();
+        _changedWhileBusy = null;
         Initialize();
         Write();
     }
@@ -172,12 +266,14 @@ public abstract class DataFile
     {
         _map[key] = value;
         _mismatchesLogged.Remove(key);
+        _changedWhileBusy?.Add(key);
     }
 
     void Remove(string key)
     {
         _map.Remove(key);
         _mismatchesLogged.Remove(key);
+        _changedWhileBusy?.Add(key);
     }
 
     // Moves the unreadable file to the first free "<name>.damaged", "<name>.damaged.2", ... False when it could

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Zol.Platform;
 
 namespace Zol;
 
@@ -333,8 +334,22 @@ internal static class DataFileFormat
     /// The bytes of a file, or null (and why) when it cannot be opened or is larger than any of ours: a file's
     /// stated length is not trusted, at most one byte past the limit is read.
     /// </summary>
-    internal static byte[]? ReadFile(string path, out string? problem)
+    internal static byte[]? ReadFile(string path, out string? problem) => ReadFile(path, out problem, out _);
+
+    /// <summary>
+    /// As <see cref="ReadFile(string, out string?)"/>; <paramref name="busy"/> tells a file that could not be
+    /// opened or read (held by another program, no permission, gone for a moment) from one whose content is
+    /// no data file's.
+    /// </summary>
+    internal static byte[]? ReadFile(string path, out string? problem, out bool busy)
     {
+        busy = false;
+        if (RegularFile.KindOf(path) == FileKind.Other)
+        {
+            // Opening a pipe would wait for a writer.
+            problem = "it is not a regular file";
+            return null;
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -356,6 +371,7 @@ internal static class DataFileFormat
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = e.Message;
+            busy = e is not NotSupportedException;
             return null;
         }
     }

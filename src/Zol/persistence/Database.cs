@@ -56,7 +56,8 @@ public static class Database
     /// Once per install: copies the earlier version's settings and challenge list into the current files. It is
     /// due only while the settings file holds the flag false (as it does when just created); a settings file
     /// that could not be read is no reason to copy old lists over a healthy challenge list, so it counts as
-    /// checked.
+    /// checked. The flag is the last thing written: the challenge list goes first, and a start that ends
+    /// before the settings are written (or whose challenge list could not be written) copies again next time.
     /// </summary>
     internal static void CheckForBackwardCompitability()
     {
@@ -64,15 +65,30 @@ public static class Database
         var challenges = _challenges!;
         bool due = settings.LastRead != DataFile.ReadOutcome.Unreadable
             && settings.Stored(SettingsFile.CHECKED_BACKWARD_COMP) is false;
-        // Reaches the file with the next write of the settings.
-        settings.SetBool(SettingsFile.CHECKED_BACKWARD_COMP, true);
-        if (!due) return;
+        if (!due)
+        {
+            // Reaches the file with the next write of the settings.
+            settings.SetBool(SettingsFile.CHECKED_BACKWARD_COMP, true);
+            return;
+        }
 
         var legacy = new DatabaseBackwardCompitability();
-        if (!legacy.Exists()) return;
+        if (!legacy.Exists())
+        {
+            settings.SetBool(SettingsFile.CHECKED_BACKWARD_COMP, true);
+            return;
+        }
         legacy.read();
-        if (legacy.settings is not { } old) return;
+        if (legacy.settings is not { } old)
+        {
+            settings.SetBool(SettingsFile.CHECKED_BACKWARD_COMP, true);
+            return;
+        }
         var lists = legacy.challenges ?? new ChallengesData();
+
+        challenges.Set(ChallengesFile.DEFAULT_CHALLENGES, lists.defaultChallenges);
+        challenges.Set(ChallengesFile.USER_CHALLENGES, lists.userChallenges);
+        bool listsWritten = challenges.Write();
 
         settings.SetBool(SettingsFile.MUSIC, old.music);
         settings.SetBool(SettingsFile.SOUND, old.sound);
@@ -82,11 +98,9 @@ public static class Database
         settings.SetBool(SettingsFile.GDPR_CONSENT_SHOWN, old.gdprConsentShown);
         settings.SetBool(SettingsFile.PERSONALIZED_ADS, true);
         settings.SetBool(SettingsFile.FB_LIKED, old.fbLiked);
+        // Until the lists are on disk the copy stays due, whatever writes the settings next.
+        settings.SetBool(SettingsFile.CHECKED_BACKWARD_COMP, listsWritten);
         settings.Write();
-
-        challenges.Set(ChallengesFile.DEFAULT_CHALLENGES, lists.defaultChallenges);
-        challenges.Set(ChallengesFile.USER_CHALLENGES, lists.userChallenges);
-        challenges.Write();
         Log.Info("Copied the settings and challenges of the earlier version");
     }
 

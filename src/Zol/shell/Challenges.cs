@@ -137,6 +137,15 @@ public class EditChallengeRow : Component
 
     public const float MIN_HEIGHT = 110;
 
+    /// <summary>The challenge this row shows now: rows are handed from challenge to challenge as the list scrolls.</summary>
+    public EditChallengeEntry? Entry { get; private set; }
+
+    public void Show(EditChallengeEntry entry)
+    {
+        Entry = entry;
+        SetChallenge(entry.Id, entry.Type, entry.Label);
+    }
+
     public void SetChallenge(string id, ChallengeType type, string challengeText)
     {
         Id = id;
@@ -148,6 +157,14 @@ public class EditChallengeRow : Component
         float height = MathF.Max(MIN_HEIGHT, ChallengeText.PreferredHeight + 28);
         rect.SizeDelta = rect.SizeDelta with { Y = height };
     }
+}
+
+/// <summary>One challenge of the editor's list, whether or not a row shows it now.</summary>
+public sealed class EditChallengeEntry(string id, EditChallengeRow.ChallengeType type, string label)
+{
+    public string Id { get; set; } = id;
+    public EditChallengeRow.ChallengeType Type { get; set; } = type;
+    public string Label { get; set; } = label;
 }
 
 /// <summary>A text-entry panel: confirm hands the typed text on, cancel drops it.</summary>
@@ -207,11 +224,23 @@ public class ChallengeInput : Component
 
 /// <summary>
 /// The challenge editor: the player's own challenges first (newest first), then the built-in ones; add, edit,
-/// delete, or bring back the built-in list. Every change is written to the file at once.
+/// delete, or bring back the built-in list. Every change is written to the file at once. Only the rows in
+/// view are built (see <see cref="RecycledList"/>), so a list of thousands opens as quickly as a short one;
+/// what is selected for editing or deleting is therefore a challenge, not the row that showed it.
 /// </summary>
 public class EditChallenges : Component
 {
-    EditChallengeRow? _selectedEditChallengeRow;
+    readonly List<EditChallengeEntry> _entries = new();
+    EditChallengeEntry? _selected;
+    // A row never shown: it measures how tall each challenge's row is.
+    EditChallengeRow? _measuringRow;
+    readonly Dictionary<string, float> _heights = new();
+    float _heightsWidth = float.NaN;
+    // The row height of a text on one line at that width (0 until measured), whether the label of such a
+    // row holds two lines, and the widths of the characters met so far.
+    float _oneLineHeight;
+    bool _twoLinesFit;
+    readonly Dictionary<char, float> _charWidths = new();
 
     public Node? ChallengesParent { get; set; }
     public Func<Node, EditChallengeRow>? EditChallengeRowPrefab { get; set; }
@@ -226,13 +255,24 @@ public class EditChallenges : Component
     public Button? ConfirmResetNo { get; set; }
     public Button? ConfirmResetYes { get; set; }
     public Text? EmptyText { get; set; }
+    /// <summary>Builds the rows in view under <see cref="ChallengesParent"/> (the list's content).</summary>
+    public RecycledList? ChallengesList { get; set; }
 
-    public EditChallengeRow? SelectedRow => _selectedEditChallengeRow;
+    /// <summary>The row showing the selected challenge, while one does.</summary>
+    public EditChallengeRow? SelectedRow => _selected == null ? null : Rows.FirstOrDefault(r => r.Entry == _selected);
+    /// <summary>Every challenge of the list, in order, built into a row or not.</summary>
+    public IReadOnlyList<EditChallengeEntry> Entries => _entries;
 
     static ChallengesFile File => Database.Challenges;
 
     protected override void Awake()
     {
+        if (ChallengesList != null)
+        {
+            ChallengesList.CreateRow = parent => NewRow(parent).Node;
+            ChallengesList.BindRow = (node, index) => node.GetComponent<EditChallengeRow>()!.Show(_entries[index]);
+            ChallengesList.MeasureItem = (index, width) => HeightOf(_entries[index], width);
+        }
         InitChallenges();
         InitConfirmDeleteWindow();
         InitConfirmResetWindow();
@@ -259,37 +299,96 @@ public class EditChallenges : Component
     List<string> User => File.Get<List<string>>(ChallengesFile.USER_CHALLENGES, new());
     List<string> Default => File.Get<List<string>>(ChallengesFile.DEFAULT_CHALLENGES, new());
 
+    /// <summary>The rows built now (those in view and just past its edges).</summary>
     public IEnumerable<EditChallengeRow> Rows =>
-        ChallengesParent?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<EditChallengeRow>()).OfType<EditChallengeRow>() ?? [];
+        ChallengesList?.LiveRows.Values.Where(n => !n.IsDestroyed).Select(n => n.GetComponent<EditChallengeRow>()).OfType<EditChallengeRow>() ?? [];
 
     public void InitChallenges()
     {
-        if (ChallengesParent == null || EditChallengeRowPrefab == null) return;
-        foreach (var child in ChallengesParent.Children.ToList()) child.Destroy();
-        foreach (string text in User) AddRow(text, EditChallengeRow.ChallengeType.User, text);
-        foreach (string key in Default) AddRow(key, EditChallengeRow.ChallengeType.Default, Theme.Loc(key));
+        if (ChallengesParent == null || EditChallengeRowPrefab == null || ChallengesList == null) return;
+        _entries.Clear();
+        foreach (string text in User) _entries.Add(new(text, EditChallengeRow.ChallengeType.User, text));
+        foreach (string key in Default) _entries.Add(new(key, EditChallengeRow.ChallengeType.Default, Theme.Loc(key)));
+        // As when every row was built anew: what was selected is gone.
+        _selected = null;
+        ChallengesList.SetCount(_entries.Count);
         UpdateEmptyText();
     }
 
-    void UpdateEmptyText() => EmptyText?.Node.SetActive(!Rows.Any());
+    void UpdateEmptyText() => EmptyText?.Node.SetActive(_entries.Count == 0);
 
-    void AddRow(string id, EditChallengeRow.ChallengeType type, string label)
+    EditChallengeRow NewRow(Node parent)
     {
-        var row = EditChallengeRowPrefab!(ChallengesParent!);
-        row.SetChallenge(id, type, label);
+        var row = EditChallengeRowPrefab!(parent);
         row.EditButton?.AddListener(() => OnEditButtonClicked(row));
         row.DeleteButton?.AddListener(() => OnDeleteButtonClicked(row));
+        return row;
+    }
+
+    // A row's height for a text, measured on a row of that width that is never shown; a text seen before
+    // at this width is not measured again (the list is measured whole after every addition).
+    float HeightOf(EditChallengeEntry entry, float width)
+    {
+        if (_measuringRow == null)
+        {
+            _measuringRow = EditChallengeRowPrefab!(ChallengesParent!);
+            _measuringRow.Node.SetActive(false);
+        }
+        if (width != _heightsWidth)
+        {
+            _heightsWidth = width;
+            _heights.Clear();
+            _charWidths.Clear();
+            _oneLineHeight = LaidOutHeight("Ag", width);
+            // Two lines in a row of one line's height: does its label hold them?
+            LaidOutHeight("Ag\nAg", width);
+            _measuringRow.Node.RectOf().SizeDelta = new System.Numerics.Vector2(width, _oneLineHeight);
+            _twoLinesFit = _measuringRow.ChallengeText?.Fits == true;
+        }
+        if (_heights.TryGetValue(entry.Label, out float known)) return known;
+        // Most challenges are one line: their row needs no layout of the text.
+        float height = _measuringRow.ChallengeText is { } label && OnOneLine(entry.Label, label)
+            ? _oneLineHeight
+            : LaidOutHeight(entry.Label, width);
+        _heights[entry.Label] = height;
+        return height;
+    }
+
+    float LaidOutHeight(string text, float width)
+    {
+        var rect = _measuringRow!.Node.RectOf();
+        rect.SizeDelta = new System.Numerics.Vector2(width, EditChallengeRow.MIN_HEIGHT);
+        _measuringRow.SetChallenge("", EditChallengeRow.ChallengeType.User, text);
+        return rect.SizeDelta.Y;
+    }
+
+    // Whether a text stands on one line of the label, from the widths of its characters (the text is drawn
+    // letter after letter, so its width is theirs summed). Only trusted where a row of the least height
+    // holds two lines: then a line the sum misjudges by a hair still fits its row.
+    bool OnOneLine(string text, Text label)
+    {
+        if (!_twoLinesFit || text.Length > 400) return false;
+        float limit = label.RectTransform.Size.X, width = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n' || char.IsSurrogate(c)) return false;
+            if (!_charWidths.TryGetValue(c, out float w))
+                _charWidths[c] = w = Engine.Backend.Graphics.MeasureText(c.ToString(), label.FontSize, label.Bold).X;
+            width += w;
+            if (width > limit) return false;
+        }
+        return true;
     }
 
     public void OnEditButtonClicked(EditChallengeRow row)
     {
-        _selectedEditChallengeRow = row;
+        _selected = row.Entry;
         ChallengeInput?.Show(row.ChallengeText?.text ?? "", OnEditChallenge, Theme.Loc("EDIT_EDIT_TITLE"));
     }
 
     public void OnDeleteButtonClicked(EditChallengeRow row)
     {
-        _selectedEditChallengeRow = row;
+        _selected = row.Entry;
         ConfirmDeleteWindow?.ShowWindow();
     }
 
@@ -305,34 +404,38 @@ public class EditChallenges : Component
 
     public void OnEditChallenge(string value)
     {
-        var row = _selectedEditChallengeRow;
-        // The row may have gone meanwhile (deleted, or the list rebuilt): then there is nothing to edit.
-        if (row == null || row.IsDestroyed) return;
-        if (row.Type == EditChallengeRow.ChallengeType.User)
+        var entry = _selected;
+        // The challenge may have gone meanwhile (deleted, or the list rebuilt): then there is nothing to edit.
+        int index = entry == null ? -1 : _entries.IndexOf(entry);
+        if (entry == null || index < 0) return;
+        if (entry.Type == EditChallengeRow.ChallengeType.User)
         {
             var user = User;
-            int at = user.IndexOf(row.Id);
+            int at = user.IndexOf(entry.Id);
             if (at >= 0) user[at] = value;
             File.Set(ChallengesFile.USER_CHALLENGES, user);
         }
         else
         {
             var defaults = Default;
-            defaults.Remove(row.Id);
+            defaults.Remove(entry.Id);
             var user = User;
             user.Add(value);
             File.Set(ChallengesFile.DEFAULT_CHALLENGES, defaults);
             File.Set(ChallengesFile.USER_CHALLENGES, user);
         }
         File.Write();
-        row.SetChallenge(value, EditChallengeRow.ChallengeType.User, value);
+        entry.Id = value;
+        entry.Type = EditChallengeRow.ChallengeType.User;
+        entry.Label = value;
+        ChallengesList?.ItemChanged(index);
     }
 
     public void InitConfirmDeleteWindow()
     {
         ConfirmDeleteNo?.AddListener(() =>
         {
-            _selectedEditChallengeRow = null;
+            _selected = null;
             ConfirmDeleteWindow?.HideWindow();
         });
         ConfirmDeleteYes?.AddListener(DeleteSelected);
@@ -340,15 +443,17 @@ public class EditChallenges : Component
 
     void DeleteSelected()
     {
-        var row = _selectedEditChallengeRow;
-        if (row == null || row.IsDestroyed) return;
-        string key = row.Type == EditChallengeRow.ChallengeType.User ? ChallengesFile.USER_CHALLENGES : ChallengesFile.DEFAULT_CHALLENGES;
+        var entry = _selected;
+        int index = entry == null ? -1 : _entries.IndexOf(entry);
+        if (entry == null || index < 0) return;
+        string key = entry.Type == EditChallengeRow.ChallengeType.User ? ChallengesFile.USER_CHALLENGES : ChallengesFile.DEFAULT_CHALLENGES;
         var list = File.Get<List<string>>(key, new());
-        list.Remove(row.Id);
+        list.Remove(entry.Id);
         File.Set(key, list);
         File.Write();
-        row.Node.Destroy();
-        _selectedEditChallengeRow = null;
+        _entries.RemoveAt(index);
+        ChallengesList?.ItemRemoved(index);
+        _selected = null;
         ConfirmDeleteWindow?.HideWindow();
         UpdateEmptyText();
     }

@@ -429,11 +429,12 @@ public static partial class ShellScenes
         var scroll = UI.CreateScrollView(listPanel.Node, "Challenges");
         scroll.Movement = ScrollMovement.Clamped;
         scroll.Node.RectOf().Stretch(24, 24, 24, 24);
-        var list = scroll.Content!.AddComponent<VerticalLayout>();
+        // Only the rows in view are built: a list of thousands costs a screenful of rows.
+        var list = scroll.Node.AddComponent<RecycledList>();
+        list.Scroll = scroll;
         list.Spacing = 12;
-        list.StretchAcross = true;
-        list.FitHeight = true;
         list.Padding = new Padding(0, 0, 8, 8);
+        editor.ChallengesList = list;
         editor.ChallengesParent = scroll.Content;
         editor.EditChallengeRowPrefab = BuildChallengeRow;
         editor.EmptyText = Theme.Label(listPanel.Node, "Empty", Theme.Loc("EDIT_EMPTY"), Theme.HEADING, Theme.InkSoft);

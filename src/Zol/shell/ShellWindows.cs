@@ -62,15 +62,19 @@ public static class ShellWindows
         label.RaycastTarget = true;
         label.MinFontSize = 26;
         label.RectTransform.Stretch(30, 20, 30, 20);
-        label.Node.AddComponent<OverflowScroller>();
+        var scroller = label.Node.AddComponent<OverflowScroller>();
+        // The label moves up as it scrolls: the box keeps taking the wheel and drags wherever they land in it.
+        box.AddComponent<OverflowScrollArea>().Scroller = scroller;
         return label;
     }
 }
 
 /// <summary>
 /// Lets a text too long for its box scroll: the wheel (or a drag) moves it up and down inside the masked box.
+/// The wheel comes as the list views get it, with the place it turned at: a desktop mouse moving with no
+/// button down reports no pointer position of its own.
 /// </summary>
-public sealed class OverflowScroller : Component, IPointerHandler
+public sealed class OverflowScroller : Component, IPointerHandler, IScrollHandler
 {
     float _offset;
     string _lastText = "";
@@ -101,8 +105,6 @@ public sealed class OverflowScroller : Component, IPointerHandler
         }
         float overflow = Overflow;
         label.Alignment = overflow > 0 ? TextAnchor.UpperCenter : TextAnchor.MiddleCenter;
-        if (overflow > 0 && Input.mouseScrollDelta != 0 && Node.Parent?.Rect?.ContainsScreenPoint(Input.mousePosition) == true)
-            _offset -= Input.mouseScrollDelta * 60;
         _offset = Math.Clamp(_offset, 0, overflow);
         var rect = label.RectTransform;
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = _offset };
@@ -119,4 +121,23 @@ public sealed class OverflowScroller : Component, IPointerHandler
     }
 
     public void OnPointerUp(int fingerId, Vector2 screen, bool inside) { }
+
+    public void OnScroll(float delta, Vector2 screen)
+    {
+        if (Overflow > 0) _offset -= delta * WHEEL_STEP;
+    }
+
+    /// <summary>Canvas units moved by one notch of the wheel.</summary>
+    public const float WHEEL_STEP = 60;
+}
+
+/// <summary>The box of an <see cref="OverflowScroller"/>'s text: the wheel or a drag anywhere in it scrolls the text.</summary>
+public sealed class OverflowScrollArea : Component, IPointerHandler, IScrollHandler
+{
+    public OverflowScroller? Scroller { get; set; }
+
+    public void OnPointerDown(int fingerId, Vector2 screen) => Scroller?.OnPointerDown(fingerId, screen);
+    public void OnPointerMove(int fingerId, Vector2 screen) => Scroller?.OnPointerMove(fingerId, screen);
+    public void OnPointerUp(int fingerId, Vector2 screen, bool inside) => Scroller?.OnPointerUp(fingerId, screen, inside);
+    public void OnScroll(float delta, Vector2 screen) => Scroller?.OnScroll(delta, screen);
 }

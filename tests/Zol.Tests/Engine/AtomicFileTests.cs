@@ -15,7 +15,7 @@ public class AtomicFileTests
         }
         finally { Zol.Platform.AtomicFile.BeforeRename = null; }
         Assert.Equal("old", File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         Zol.Platform.AtomicFile.WriteAllText(path, "new");
         Assert.Equal("new", File.ReadAllText(path));
     }

@@ -30,7 +30,7 @@ public sealed class EditorAndSettingsTests : ShellFixture
     public void Adding_two_challenges_lists_the_newest_first_and_writes_the_file()
     {
         StartScene(ShellScenes.EDIT_CHALLENGES);
-        Assert.Equal(37, Editor.Rows.Count());
+        Assert.Equal(37, Editor.Entries.Count);
         Press("Add");
         Type("Do ten push-ups");
         Press("Save");
@@ -102,7 +102,7 @@ public sealed class EditorAndSettingsTests : ShellFixture
         Press("Yes");
         Settle();
         Assert.Equal(["twice", "once"], UserOnDisk);
-        Assert.Equal(2 + 37, Editor.Rows.Count());
+        Assert.Equal(2 + 37, Editor.Entries.Count);
 
         // Cancelling an edit of a row that is then gone changes nothing.
         var builtIn = Editor.Rows.First(r => r.Type == EditChallengeRow.ChallengeType.Default);
@@ -120,7 +120,7 @@ public sealed class EditorAndSettingsTests : ShellFixture
         Database.Challenges.Set(ChallengesFile.DEFAULT_CHALLENGES, new List<string> { "CH_3" });
         Database.Challenges.Write();
         StartScene(ShellScenes.EDIT_CHALLENGES);
-        Assert.Equal(2, Editor.Rows.Count());
+        Assert.Equal(2, Editor.Entries.Count);
         // The main keys land on No: a player's F or Enter never restores the list by itself.
         foreach (var key in new[] { Key.Enter, Key.F })
         {
@@ -140,7 +140,7 @@ public sealed class EditorAndSettingsTests : ShellFixture
         Assert.Empty(UserOnDisk);
         Assert.Equal(Enumerable.Range(1, 37).Select(i => "CH_" + i), DefaultOnDisk);
         Host.Step(2);
-        Assert.Equal(37, Editor.Rows.Count());
+        Assert.Equal(37, Editor.Entries.Count);
     }
 
     [Fact]
