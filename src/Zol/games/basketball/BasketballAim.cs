@@ -5,11 +5,12 @@ namespace Zol.Basketball;
 /// <summary>
 /// A throw that drops into a ring, worked out on the parabola: the showcase on the gallery page and the tests'
 /// player aim with it. It picks the flight time whose arrival comes down steepest within the force a pull can
-/// give, then turns that velocity back into the pull point that gives it.
+/// give, then turns that velocity back into the pull point that gives it. The flight is counted in physics
+/// steps, velocity first and then position, as the world moves the ball, so the ball reaches the target exactly.
 /// </summary>
 public static class BasketballAim
 {
-    const float MIN_TIME = 0.35f, MAX_TIME = 1.6f, TIME_STEP = 0.01f;
+    const int MIN_STEPS = 15, MAX_STEPS = 90;
     /// <summary>The strongest throw aimed for, in units of the pull formula's starting velocity.</summary>
     public const float MAX_SPEED = 42f;
 
@@ -17,14 +18,17 @@ public static class BasketballAim
     /// The starting velocity that carries the ball from <paramref name="ball"/> to <paramref name="target"/>,
     /// coming down (against <paramref name="up"/>) as steeply as the speed limit allows; null when none does.
     /// </summary>
-    public static Vector2? Velocity(Vector2 ball, Vector2 target, Vector2 gravity, float maxSpeed = MAX_SPEED)
+    public static Vector2? Velocity(Vector2 ball, Vector2 target, Vector2 gravity, float maxSpeed = MAX_SPEED,
+        float step = BasketballPrediction.PHYSICS_STEP)
     {
         var up = (-gravity).Normalized();
         Vector2? best = null;
         float bestSteep = float.NegativeInfinity;
-        for (float t = MIN_TIME; t <= MAX_TIME; t += TIME_STEP)
+        for (int n = MIN_STEPS; n <= MAX_STEPS; n++)
         {
-            var v0 = (target - ball) / t - gravity * t / 2f;
+            // After n steps of length h: p = p0 + n h v0 + h² g n (n + 1) / 2.
+            float t = n * step;
+            var v0 = (target - ball) / t - gravity * (t + step) / 2f;
             if (v0.Length() > maxSpeed) continue;
             var arrival = (v0 + gravity * t).Normalized();
             float steep = -Vector2.Dot(arrival, up);

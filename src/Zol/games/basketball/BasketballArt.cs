@@ -13,7 +13,6 @@ public static class BasketballArt
     public static readonly Color Arena = ZOL.HexToColor("161b30");
     static readonly Color WoodLight = ZOL.HexToColor("c98a4b");
     static readonly Color WoodDark = ZOL.HexToColor("b67a3f");
-    static readonly Color Paint = ZOL.HexToColor("2d3f7a");
     static readonly Color LineColor = new(1f, 1f, 1f, 0.85f);
     static readonly Color Orange = ZOL.HexToColor("f0782a");
     static readonly Color OrangeDark = ZOL.HexToColor("c2531a");
@@ -58,7 +57,7 @@ public static class BasketballArt
             if (joint < 0.015f) c = c.Shade(0.85f);
             // The painted keys at both ends.
             float dx = hx - MathF.Abs(x);
-            if (dx < KEY_DEPTH && MathF.Abs(y) < KEY_HALF_WIDTH) c = Color.Lerp(c, Paint, 0.55f);
+            if (dx < KEY_DEPTH && MathF.Abs(y) < KEY_HALF_WIDTH) c = Color.Lerp(c, x < 0 ? ZOL.BlueColor.Shade(0.7f) : ZOL.RedColor.Shade(0.7f), 0.5f);
             // The lights: bright in the middle, dimmer towards the corners.
             float r2 = x * x / (hx * hx) + y * y / (hy * hy);
             c = c.Shade(1.05f - 0.25f * r2);

@@ -46,7 +46,7 @@ public static class BasketballScene
     const float NAME_FONT = 48, SCORE_FONT = 110, MATCH_POINT_FONT = 38;
     static readonly Vector2 IconCell = new(84, 66);
     const float ICON = 56;
-    const float KEY_CAP = 44, KEY_GAP = 6, KEYS_SPLIT = 86;
+    const float KEY_CAP = 40, KEY_GAP = 5, KEYS_SPLIT = 44;
 
     [GameRegistration(GameIds.BASKETBALL)]
     static void Register()
@@ -339,8 +339,8 @@ public static class BasketballScene
         var main = UI.CreateNode(node, "MainKey");
         main.RectOf().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(2 * KEY_CAP, h), new Vector2(0, 0.5f));
         Cap(main, keys.Main, 0, (h - KEY_CAP) / 2, 2 * KEY_CAP);
-        var plus = Theme.Label(node, "Plus", "+", 34, Color.White.WithAlpha(0.7f), bold: true)
-            .At(new Vector2(0, 0.5f), new Vector2(2 * KEY_CAP + (KEYS_SPLIT - 40) / 2 + 20, 0), new Vector2(40, 40));
+        var plus = Theme.Label(node, "Plus", "+", 30, Color.White.WithAlpha(0.7f), bold: true)
+            .At(new Vector2(0, 0.5f), new Vector2(2 * KEY_CAP + KEYS_SPLIT / 2, 0), new Vector2(KEYS_SPLIT, 40), new Vector2(0.5f, 0.5f));
         plus.Wrap = false;
     }
 }
