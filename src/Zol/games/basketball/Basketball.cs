@@ -140,7 +140,7 @@ public class Basketball : MiniGame
             {
                 Tween.Kill(label);
                 label.Color = Color.White;
-                label.TweenColor(Color.White.WithAlpha(0f), MATCH_POINT_FADE).SetTarget(label);
+                label.TweenColor(Color.White.WithAlpha(0f), MATCH_POINT_FADE).SetEase(Ease.Linear).SetTarget(label);
             }
         }
     }
