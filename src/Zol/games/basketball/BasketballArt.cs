@@ -57,7 +57,7 @@ public static class BasketballArt
             if (joint < 0.015f) c = c.Shade(0.85f);
             // The painted keys at both ends.
             float dx = hx - MathF.Abs(x);
-            if (dx < KEY_DEPTH && MathF.Abs(y) < KEY_HALF_WIDTH) c = Color.Lerp(c, x < 0 ? ZOL.BlueColor.Shade(0.7f) : ZOL.RedColor.Shade(0.7f), 0.5f);
+            if (dx < KEY_DEPTH && MathF.Abs(y) < KEY_HALF_WIDTH) c = Color.Lerp(c, x < 0 ? ZOL.BlueColor.Shade(0.8f) : ZOL.RedColor.Shade(0.8f), 0.62f);
             // The lights: bright in the middle, dimmer towards the corners.
             float r2 = x * x / (hx * hx) + y * y / (hy * hy);
             c = c.Shade(1.05f - 0.25f * r2);
