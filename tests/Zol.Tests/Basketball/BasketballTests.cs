@@ -199,9 +199,10 @@ public sealed class BasketballTests : GameFixture
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_ball_dropping_through_the_ring_scores_once_and_one_coming_up_from_below_does_not(bool fromAbove, int points)
+    [InlineData(true, 0f, 1)]
+    [InlineData(true, 30f, 1)]    // fast enough to reach two triggers within one physics step
+    [InlineData(false, 12f, 0)]
+    public void A_ball_dropping_through_the_ring_scores_once_and_one_coming_up_from_below_does_not(bool fromAbove, float speed, int points)
     {
         Start();
         var thrower = Court.Thrower;
@@ -210,7 +211,7 @@ public sealed class BasketballTests : GameFixture
         Ball.Body.Simulated = true;
         Ball.Shot = true;
         Ball.Body.Position = fromAbove ? ring + up * 2.5f : ring - up * 2f;
-        Ball.Body.Velocity = fromAbove ? Vector2.Zero : up * 12f;
+        Ball.Body.Velocity = fromAbove ? -up * speed : up * speed;
         Host.RunUntil(() => !Ball.Shot, 4);
         Assert.Equal(points, thrower == ZOL.Player.BLUE ? Court.BlueScore : Court.RedScore);
         // Whatever happened, the throw counted once and the turn passed.

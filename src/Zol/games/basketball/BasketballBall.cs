@@ -108,6 +108,7 @@ public class BasketballBall : Component
     protected internal override void Update()
     {
         if (InGame?.Invoke() != true) return;
+        TakeTriggerEntries();
         if (Position.Length() > OUT_OF_BOUNDS)
         {
             OnBallOutOfBounds?.Invoke();
@@ -282,6 +283,7 @@ public class BasketballBall : Component
         _rigidbody.Velocity = Vector2.Zero;
         _rigidbody.AngularVelocity = 0;
         _t1 = _t2 = _t3 = _t4 = false;
+        _entries.Clear();
         Shot = false;
         CanThrow = true;
         _hitSoundVolume = HIT_SOUND_INITIAL_VOLUME;
@@ -297,7 +299,23 @@ public class BasketballBall : Component
         if (TouchArea != null) TouchArea.Node.Position = new Vector3(position, TouchArea.Node.Position.Z);
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => EnterTrigger(other.Node.Name);
+    // Entries of one physics step arrive together in no set order: a fast ball can reach two triggers in one step.
+    readonly List<int> _entries = new();
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        int index = Array.IndexOf(TriggerNames, other.Node.Name);
+        if (index >= 0) _entries.Add(index);
+    }
+
+    /// <summary>The entries since the last frame, top trigger first (those of one step happened together).</summary>
+    void TakeTriggerEntries()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Sort();
+        foreach (int index in _entries) EnterTrigger(TriggerNames[index]);
+        _entries.Clear();
+    }
 
     /// <summary>The ball reached the trigger of this name: only the next one in order counts.</summary>
     public void EnterTrigger(string name)

@@ -27,9 +27,12 @@ public static class BasketballScene
     public const float BOARD_X = 0.6f, BOARD_THICKNESS = 0.14f, BOARD_FROM_Y = -0.5f, BOARD_TO_Y = 1.5f;
     public const float NET_DEPTH = 0.95f, NET_BOTTOM_HALF_WIDTH = 0.38f;
     const float RIM_BOUNCINESS = 0.45f, BOARD_BOUNCINESS = 0.6f;
-    /// <summary>The four triggers through and below the ring, top to bottom: (centre y, width).</summary>
+    /// <summary>
+    /// The four triggers through and below the ring, top to bottom: (centre y, width). The lower ones are narrower
+    /// than the ring, so only a ball inside it reaches them; each is deep enough that a fast ball cannot step over it.
+    /// </summary>
     public static readonly (float y, float width)[] Triggers = [(0.75f, 1.0f), (0.2f, 0.9f), (-0.3f, 0.6f), (-0.8f, 0.5f)];
-    public const float TRIGGER_HEIGHT = 0.1f;
+    public const float TRIGGER_HEIGHT = 0.3f;
 
     // Drawing order, back to front.
     const int ORDER_COURT = 0, ORDER_HOME = 1, ORDER_BOARD = 3, ORDER_NET_BACK = 4, ORDER_DOTS = 5, ORDER_BAND = 6,
