@@ -179,7 +179,9 @@ public class Basketball : MiniGame
         if (NetContainer != null)
         {
             Tween.Kill(NetContainer);
-            var scale = NetContainer.LocalScale;
+            // From its rest shape, even when the last squash was cut short.
+            var scale = NetContainer.LocalScale with { Y = 1f };
+            NetContainer.LocalScale = scale;
             NetContainer.TweenScale(scale with { Y = 0.6f }, 0.1f).SetDelay(0.1f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetTarget(NetContainer);
         }
         _screenShake?.Shake(0.05f, 0.3f, 0.1f);
