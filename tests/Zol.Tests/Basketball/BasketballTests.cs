@@ -326,6 +326,7 @@ public sealed class BasketballTests : GameFixture
         for (int i = 0; i < 6; i++) Throw(i % 2 == 0);
         Assert.Equal(0f, Court.BlueMatchPointText!.Color.a, 3);
         Assert.Equal(0f, Court.RedMatchPointText!.Color.a, 3);
+        Assert.Equal(0f, Court.SuddenDeathBanner!.Alpha, 3);
     }
 
     [Fact]
@@ -351,8 +352,12 @@ public sealed class BasketballTests : GameFixture
             Assert.False(last.OutcomeIcon.Node.ActiveSelf);
             Assert.All(row.BallIcons.Take(9), b => Assert.True(b.OutcomeIcon.Node.ActiveSelf));
         }
-        // The first icon moved to the end of the row.
+        // The first icon moved to the end of the row, and the court says what comes.
         Assert.Same(firstIcon, blueRow.Node.GetChild(blueRow.Node.ChildCount - 1));
+        Assert.Equal(1f, Court.SuddenDeathBanner!.Alpha, 2);
+        Assert.Equal(LocalizationManager.GetValue("BASKETBALL_SUDDEN_DEATH"), Court.SuddenDeathText!.text);
+        Host.Run(Basketball.SUDDEN_DEATH_SHOWN + Basketball.SUDDEN_DEATH_FADE + 0.1f);
+        Assert.Equal(0f, Court.SuddenDeathBanner.Alpha, 2);
 
         // The eleventh: blue scores, red misses.
         Throw(true);

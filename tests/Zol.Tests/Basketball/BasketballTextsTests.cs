@@ -30,7 +30,8 @@ public sealed class BasketballTextsTests : GameFixture
         var game = Basketball.Instance!;
         Host.Step(2);
         var panels = new[] { game.BlueMatchPointText!.Node.Parent!, game.RedMatchPointText!.Node.Parent! };
-        var texts = panels.SelectMany(p => p.GetComponentsInChildren<Text>()).Where(t => t.text.Length > 0).ToList();
+        var texts = panels.SelectMany(p => p.GetComponentsInChildren<Text>()).Append(game.SuddenDeathText!).Where(t => t.text.Length > 0).ToList();
+        Assert.Contains(texts, t => t.text == LocalizationManager.GetValue("BASKETBALL_SUDDEN_DEATH"));
         Assert.Contains(texts, t => t.text == LocalizationManager.GetValue("INGAME_MATCH_POINT"));
         Assert.Contains(texts, t => t.text == LocalizationManager.GetValue("INSTR_BLUE"));
         Assert.All(texts, t => Assert.True(t.Fits, $"\"{t.text}\" spills out of {t.Node.Name}"));

@@ -18,6 +18,8 @@ public class Basketball : MiniGame
     public const float RESULT_DELAY = 2f;
     public const float TURN_START_VOLUME = 0.7f;
     public const float MATCH_POINT_FADE = 4f;
+    /// <summary>The sudden-death notice stays this long, then fades.</summary>
+    public const float SUDDEN_DEATH_SHOWN = 1.5f, SUDDEN_DEATH_FADE = 1f;
 
     public static Basketball? Instance { get; private set; }
 
@@ -41,6 +43,9 @@ public class Basketball : MiniGame
     public BasketballScore? RedBasketballScore { get; set; }
     public Text? BlueMatchPointText { get; set; }
     public Text? RedMatchPointText { get; set; }
+    /// <summary>Shown over the court when a tie after all throws gives one more throw each: the notice and its card.</summary>
+    public Text? SuddenDeathText { get; set; }
+    public CanvasGroup? SuddenDeathBanner { get; set; }
     public Text? BlueScoreText { get; set; }
     public Text? RedScoreText { get; set; }
     public AudioClip? TurnStartSound { get; set; }
@@ -82,6 +87,7 @@ public class Basketball : MiniGame
         }
         foreach (var label in new[] { BlueMatchPointText, RedMatchPointText })
             if (label != null) label.Color = Color.White.WithAlpha(0f);
+        if (SuddenDeathBanner != null) SuddenDeathBanner.Alpha = 0f;
         UpdateScoreTexts();
     }
 
@@ -256,6 +262,12 @@ public class Basketball : MiniGame
             _totalThrowsPerPlayer = n + 1;
             BlueBasketballScore?.FreeUpOne();
             RedBasketballScore?.FreeUpOne();
+            if (SuddenDeathBanner is { } notice)
+            {
+                Tween.Kill(notice);
+                notice.Alpha = 1f;
+                notice.TweenAlpha(0f, SUDDEN_DEATH_FADE).SetDelay(SUDDEN_DEATH_SHOWN).SetTarget(notice);
+            }
         }
     }
 

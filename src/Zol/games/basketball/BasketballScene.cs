@@ -48,6 +48,9 @@ public static class BasketballScene
     static readonly Vector2 NameSize = new(260, 70), ScoreSize = new(240, 120), MatchPointSize = new(280, 60);
     const float NAME_FONT = 48, SCORE_FONT = 110, MATCH_POINT_FONT = 38;
     static readonly Vector2 IconCell = new(84, 66);
+    /// <summary>The sudden-death notice, over the middle of the court.</summary>
+    static readonly Vector2 SuddenDeathWorld = new(0, 1.2f), SuddenDeathSize = new(820, 160);
+    const float SUDDEN_DEATH_FONT = 96;
     const float ICON = 56;
     const float KEY_CAP = 40, KEY_GAP = 5, KEYS_SPLIT = 44;
 
@@ -79,6 +82,18 @@ public static class BasketballScene
         var canvas = UI.CreateCanvas("GameCanvas", sortingOrder: 0);
         var blue = BuildSidePanel(canvas.Node, ZOL.Player.BLUE, out var blueTurn, out var blueScore, out var blueRow, out var blueMatch);
         var red = BuildSidePanel(canvas.Node, ZOL.Player.RED, out var redTurn, out var redScore, out var redRow, out var redMatch);
+        var banner = Theme.Panel(canvas.Node, "SuddenDeath", Theme.Ink.WithAlpha(0.88f), 44).At(Center, Vector2.Zero, SuddenDeathSize);
+        banner.RaycastTarget = false;
+        banner.OutlineColor = Theme.Accent;
+        banner.OutlineWidth = 6;
+        banner.Node.AddComponent<WorldAnchor>().World = SuddenDeathWorld;
+        var bannerGroup = banner.Node.AddComponent<CanvasGroup>();
+        bannerGroup.Alpha = 0f;
+        bannerGroup.BlocksRaycasts = false;
+        var suddenDeath = Theme.Label(banner.Node, "Text", Theme.Loc("BASKETBALL_SUDDEN_DEATH"), SUDDEN_DEATH_FONT, Theme.Accent, bold: true);
+        suddenDeath.RectTransform.Stretch(30, 10, 30, 10);
+        suddenDeath.Wrap = false;
+        suddenDeath.RaycastTarget = false;
         var turnNode = new Node("TurnSystem", root);
         var turns = turnNode.AddComponent<TurnSystem4>();
         turns.BluePlayerTurn = blueTurn;
@@ -100,6 +115,8 @@ public static class BasketballScene
         game.RedBasketballScore = redRow;
         game.BlueMatchPointText = blueMatch;
         game.RedMatchPointText = redMatch;
+        game.SuddenDeathText = suddenDeath;
+        game.SuddenDeathBanner = bannerGroup;
         game.BlueScoreText = blueScore;
         game.RedScoreText = redScore;
         game.TurnStartSound = BasketballSounds.TurnStart;
