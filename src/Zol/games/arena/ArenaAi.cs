@@ -29,6 +29,8 @@ public class ArenaAi : Component
     /// <summary>The choice of the turn (none until the evaluation has finished).</summary>
     public HeroEvaluation? CurrentHeroEvaluation { get; private set; }
     public ZOL.Player AiColor => _aiColor;
+    /// <summary>Turns begun since the start.</summary>
+    public int TurnsPlayed { get; private set; }
     public int AiDifficulty => _aiDifficulty;
     /// <summary>The shuffled orders of the last turn.</summary>
     public IReadOnlyList<ArenaHero> Heroes => _heroes;
@@ -43,6 +45,7 @@ public class ArenaAi : Component
     /// <summary>Starts weighing the heroes; <see cref="CurrentHeroEvaluation"/> is set a few frames later.</summary>
     public void PlayTurn()
     {
+        TurnsPlayed++;
         CurrentHeroEvaluation = null;
         StopAllRoutines();
         StartRoutine(Evaluate());

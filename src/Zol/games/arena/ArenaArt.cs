@@ -29,7 +29,7 @@ public static class ArenaArt
         p.FillRoundedRect(Vector2.Zero, 2 * half, 0.6f, Sand, new Gradient(SandDark, Sand, 90f));
         // Each side's half, faintly in its colour.
         var tintSize = new Vector2(half.X - 0.15f, 2 * half.Y - 0.3f);
-        p.FillRoundedRect(new Vector2(-half.X / 2 - 0.08f, 0), tintSize, 0.5f, ZOL.BlueColor.WithAlpha(0.10f));
+        p.FillRoundedRect(new Vector2(-half.X / 2 - 0.08f, 0), tintSize, 0.5f, ZOL.BlueColor.WithAlpha(0.07f));
         p.FillRoundedRect(new Vector2(half.X / 2 + 0.08f, 0), tintSize, 0.5f, ZOL.RedColor.WithAlpha(0.10f));
         // Raked lines in the sand.
         var rake = SandDark.WithAlpha(0.45f);
@@ -115,7 +115,7 @@ public static class ArenaArt
             p.FillCircle(eye + l, r * 0.1f, Ink);
             p.FillCircle(eye + l + new Vector2(r * 0.03f, r * 0.04f), r * 0.035f, Color.White);
             // Determined brows (worried ones when hurt).
-            float tilt = hurt ? -0.08f : 0.1f;
+            float tilt = hurt ? 0.08f : -0.1f;
             p.Line(eye + new Vector2(-s * r * 0.2f, r * (0.24f + tilt)), eye + new Vector2(s * r * 0.16f, r * (0.24f - tilt)), r * 0.07f, Ink);
         }
         if (hurt) p.FillEllipse(new Vector2(0, -r * 0.45f), new Vector2(r * 0.14f, r * 0.1f), Ink);

@@ -80,6 +80,22 @@ public class ArenaHero : Component
         else if (!Shaking && character.LocalPosition != Vector3.Zero) character.LocalPosition = Vector3.Zero;
     }
 
+    /// <summary>
+    /// The floor's grip: besides the body's drag, a steady slowing that stops a gliding hero outright, so a shot
+    /// comes to rest (and the body to sleep) within about two seconds instead of creeping on.
+    /// </summary>
+    protected internal override void FixedUpdate()
+    {
+        var v = _body.Velocity;
+        float speed = v.Length();
+        if (speed <= 0f || Dead) return;
+        float slow = FloorFriction * Time.fixedDeltaTime;
+        _body.Velocity = speed <= slow ? Vector2.Zero : v - v / speed * slow;
+    }
+
+    /// <summary>How much speed the floor takes each second, in units a second.</summary>
+    public float FloorFriction { get; set; } = 1.5f;
+
     /// <summary>Counts a hit for the end of the turn; the front bar shows what will be left at once.</summary>
     public void DealDamage(int damage)
     {

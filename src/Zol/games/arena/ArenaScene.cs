@@ -24,10 +24,12 @@ public static class ArenaScene
     public const float HEALTH_BAR_Y = 0.72f;
 
     // ---- bodies ----
-    // A shot pushes with 2200 N for one 0.02 s step (44 N·s): 2 kg leave at 22 m/s and, with this drag, glide
-    // about ten units before they rest — across the arena — and come to rest (asleep) within about four seconds.
+    // A shot pushes with 2200 N for one 0.02 s step (44 N·s): 2 kg leave at 22 units a second and, with this drag
+    // and the floor's steady grip of 1 unit a second per second, glide about eleven units — from one side's
+    // heroes to the other's — stopping after about 2 s; the bodies fall asleep half a second later.
     public const float HERO_MASS = 2f;
-    public const float HERO_DRAG = 2.2f;
+    public const float HERO_DRAG = 1.8f;
+    public const float FLOOR_FRICTION = 1f;
     const float HERO_BOUNCINESS = 0.75f;
     const float RIM_BOUNCINESS = 0.8f;
 
@@ -152,6 +154,7 @@ public static class ArenaScene
         var hero = node.AddComponent<ArenaHero>();
         hero.Color = side;
         hero.TouchRadius = TOUCH_RADIUS;
+        hero.FloorFriction = FLOOR_FRICTION;
 
         var shadow = new Node("Shadow", node).AddComponent<CustomRenderer>();
         shadow.SortingOrder = ORDER_SHADOW;
@@ -288,9 +291,7 @@ public static class ArenaScene
 
     static Node TurnGlow(Node panel, string name, Color color, float x)
     {
-        var glow = Theme.Panel(panel, name, color.WithAlpha(0.35f), CHIP / 2 + 10, shadow: false).At(Center, new Vector2(x, 0), new Vector2(CHIP + 20, CHIP + 20));
-        glow.OutlineColor = Color.White;
-        glow.OutlineWidth = 4;
+        var glow = Theme.Panel(panel, name, color.WithAlpha(0.55f), CHIP / 2 + 8, shadow: false).At(Center, new Vector2(x, 0), new Vector2(CHIP + 16, CHIP + 16));
         glow.RaycastTarget = false;
         glow.Node.SetActive(false);
         return glow.Node;
