@@ -28,7 +28,7 @@ public static class ArenaGallery
             var game = Arena.Instance;
             if (flow == null || game?.ArenaAi == null) return;
             flow.InstructionsWindow?.Node.SetActive(false);
-            flow.StartGame(GameMode.PVE, ZOL.HARD, ZOL.Player.RED);
+            flow.StartGame(GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE);
             _blue = new Node("BlueAi").AddComponent<ArenaAi>();
             _blue.HeroesParent = game.ArenaAi.HeroesParent;
             _blue.StartAi(ZOL.Player.BLUE, ZOL.EASY);

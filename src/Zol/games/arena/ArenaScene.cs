@@ -15,8 +15,8 @@ public static class ArenaScene
     /// <summary>The inside faces of the rim.</summary>
     public const float HALF_WIDTH = 7.3f, HALF_HEIGHT = 3.75f;
     public const float RIM = 0.4f;
-    /// <summary>What every window keeps whole: the rim, and room above it for the bars of heroes at the top.</summary>
-    public static readonly Vector2 FieldHalfSize = new(HALF_WIDTH + RIM + 0.3f, HALF_HEIGHT + RIM + 0.55f);
+    /// <summary>What every window keeps whole: the rim, and room above it for the turn panel.</summary>
+    public static readonly Vector2 FieldHalfSize = new(HALF_WIDTH + RIM + 0.3f, HALF_HEIGHT + RIM + 1.1f);
     public const float HERO_RADIUS = 0.45f;
     public const float TOUCH_RADIUS = 0.7f;
     /// <summary>Where the heroes stand at the start (blue; red mirrored), before their small random step.</summary>
