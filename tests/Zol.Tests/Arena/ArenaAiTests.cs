@@ -138,7 +138,7 @@ public sealed class ArenaAiTests : GameFixture
         Assert.True(Host.RunUntil(() => Arena.TurnPlayed, 0.3f));
         var choice = Arena.ArenaAi!.CurrentHeroEvaluation!;
         Assert.Equal(ZOL.Player.RED, choice.Hero!.Color);
-        Assert.Equal(Arena.ArenaAi.AiColor, ZOL.Player.RED);
+        Assert.Equal(ZOL.Player.RED, Arena.ArenaAi.AiColor);
         Assert.Equal(ZOL.HARD, Arena.ArenaAi.AiDifficulty);
     }
 }

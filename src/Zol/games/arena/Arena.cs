@@ -82,6 +82,9 @@ public class Arena : MiniGame
         return own.Count == 0 ? null : own[Math.Clamp(_keyFocus[SideIndex(side)], 0, own.Count - 1)];
     }
 
+    static readonly ZOL.Player[] Sides = [ZOL.Player.BLUE, ZOL.Player.RED];
+    readonly List<ArenaHero> _own = new(3);
+
     protected override void OnCreated()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed) Instance.Node.Destroy();
@@ -157,7 +160,7 @@ public class Arena : MiniGame
         UpdateKeyFocusMarks();
         if (!InPlay) return;
 
-        if (_turnPlayed && !_endOfTurn && _aliveHeroes.All(h => h.Body.IsSleeping()))
+        if (_turnPlayed && !_endOfTurn && AllAsleep())
         {
             _endOfTurn = true;
             StartRoutine(EndOfTurn());
@@ -210,6 +213,13 @@ public class Arena : MiniGame
             UpdateZoom(p);
         }
         _lastAimPoint = p;
+    }
+
+    bool AllAsleep()
+    {
+        foreach (var h in _aliveHeroes)
+            if (!h.Body.IsSleeping()) return false;
+        return true;
     }
 
     void Select(ArenaHero hero, Vector2 p)
@@ -294,13 +304,20 @@ public class Arena : MiniGame
         return MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
     }
 
-    List<ArenaHero> OwnHeroes(ZOL.Player side) => _aliveHeroes.Where(h => h.Color == side && !h.Dying).ToList();
+    /// <summary>The side's heroes still standing, in scene order (one list, refilled: this runs every frame).</summary>
+    List<ArenaHero> OwnHeroes(ZOL.Player side)
+    {
+        _own.Clear();
+        foreach (var h in _aliveHeroes)
+            if (h.Color == side && !h.Dying) _own.Add(h);
+        return _own;
+    }
 
     static int SideIndex(ZOL.Player side) => side == ZOL.Player.RED ? 1 : 0;
 
     void UpdateKeyFocusMarks()
     {
-        foreach (var side in new[] { ZOL.Player.BLUE, ZOL.Player.RED })
+        foreach (var side in Sides)
         {
             var mark = side == ZOL.Player.BLUE ? BlueKeyFocus : RedKeyFocus;
             if (mark == null) continue;

@@ -20,6 +20,7 @@ public static class ArenaArt
     public static readonly Color BarDamage = ZOL.HexToColor("ffd04d");
     public static readonly Color Ink = ZOL.HexToColor("2a2233");
     static readonly Color Shadow = new(0.1f, 0.06f, 0.02f, 0.22f);
+    static readonly float[] Sides = [-1f, 1f];
 
     // ------------------------------------------------------------------ the arena
 
@@ -40,7 +41,7 @@ public static class ArenaArt
         p.FillRing(Vector2.Zero, 1.15f, 1.21f, line);
         p.FillCircle(Vector2.Zero, 0.16f, line);
         // The starting marks of each side.
-        foreach (float s in new[] { -1f, 1f })
+        foreach (float s in Sides)
         {
             var c = (s < 0 ? ZOL.BlueColor : ZOL.RedColor).WithAlpha(0.35f);
             p.FillRing(new Vector2(s * (half.X - 1.6f), 0), 1.9f, 1.96f, c, s < 0 ? -70f : 110f, 140f);
@@ -57,10 +58,10 @@ public static class ArenaArt
         // Studs along the rim.
         float cx = half.X + thickness / 2, cy = half.Y + thickness / 2;
         for (float x = -half.X + 0.6f; x <= half.X - 0.5f; x += 1.2f)
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in Sides)
                 Stud(p, new Vector2(x, s * cy));
         for (float y = -half.Y + 0.8f; y <= half.Y - 0.7f; y += 1.3f)
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in Sides)
                 Stud(p, new Vector2(s * cx, y));
     }
 
@@ -94,7 +95,7 @@ public static class ArenaArt
         if (side == ZOL.Player.RED)
         {
             // Two horns.
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in Sides)
             {
                 Span<Vector2> horn = [new(s * r * 0.45f, r * 0.72f), new(s * r * 0.95f, r * 1.25f), new(s * r * 0.75f, r * 0.6f)];
                 p.FillConvex(horn, ZOL.HexToColor("fff4dc"));
@@ -108,7 +109,7 @@ public static class ArenaArt
         // Face: eyes looking where it aims, brows, mouth.
         var l = look.Normalized() * r * 0.09f;
         float ey = r * 0.02f;
-        foreach (float s in new[] { -1f, 1f })
+        foreach (float s in Sides)
         {
             var eye = new Vector2(s * r * 0.32f, ey);
             p.FillCircle(eye, r * 0.19f, Color.White);
@@ -121,7 +122,7 @@ public static class ArenaArt
         if (hurt) p.FillEllipse(new Vector2(0, -r * 0.45f), new Vector2(r * 0.14f, r * 0.1f), Ink);
         else p.StrokeArc(new Vector2(0, -r * 0.3f), r * 0.22f, 200f, 140f, Ink, r * 0.07f);
         // Cheeks.
-        foreach (float s in new[] { -1f, 1f })
+        foreach (float s in Sides)
             p.FillCircle(new Vector2(s * r * 0.55f, -r * 0.28f), r * 0.1f, ZOL.HexToColor("ff9a9a").WithAlpha(0.6f));
     }
 
@@ -231,7 +232,7 @@ public static class ArenaArt
         c = GameIcons.Over(c, new Color(0, 0, 0, 0.25f), GameIcons.Disc(dx - 0.01f, dy + 0.02f, r));
         c = GameIcons.Over(c, Color.White, GameIcons.Disc(dx, dy, r));
         c = GameIcons.Over(c, color, GameIcons.Disc(dx, dy, r * 0.88f));
-        foreach (float s in new[] { -1f, 1f })
+        foreach (float s in Sides)
         {
             c = GameIcons.Over(c, Color.White, GameIcons.Disc(dx - s * r * 0.33f, dy, r * 0.2f));
             c = GameIcons.Over(c, Ink, GameIcons.Disc(dx - s * r * 0.33f, dy, r * 0.1f));

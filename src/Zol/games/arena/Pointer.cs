@@ -28,7 +28,8 @@ public sealed class Pointer
         pointerWorldPos = new Vector3(world.X, world.Y, 0);
         _down = first.phase == TouchPhase.Began;
         // A finger lifting this frame is no longer held; another one still on the screen is.
-        _hold = touches.Any(t => !t.IsEnding);
+        _hold = false;
+        for (int i = 0; i < touches.Count; i++) _hold |= !touches[i].IsEnding;
         _up = first.IsEnding;
     }
 
