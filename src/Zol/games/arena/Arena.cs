@@ -62,6 +62,9 @@ public class Arena : MiniGame
     readonly int[] _keyFocus = [0, 0];
     bool _keyGrab;
     float _keyAngle;
+    int _keyUpFrames;
+    /// <summary>Frames the main key must stay up before a key aim lets go: some keyboards' auto-repeat lifts a held key for a frame.</summary>
+    const int KEY_RELEASE_FRAMES = 2;
 
     public IReadOnlyList<ArenaHero> AllHeroes => _heroes;
     public IReadOnlyList<ArenaHero> AliveHeroes => _aliveHeroes;
@@ -272,6 +275,7 @@ public class Arena : MiniGame
             if (!keys.MainDown()) return false;
             var hero = own[Math.Clamp(_keyFocus[index], 0, own.Count - 1)];
             _keyGrab = true;
+            _keyUpFrames = 0;
             _keyAngle = StartAngle(hero);
             _pointer.Feed(hero.Position2D, down: true, hold: true);
             return true;
@@ -288,8 +292,10 @@ public class Arena : MiniGame
         _keyAngle += turn * KEY_TURN_SPEED * Time.deltaTime;
         var dir = new Vector2(MathF.Cos(_keyAngle * Mathf.Deg2Rad), MathF.Sin(_keyAngle * Mathf.Deg2Rad));
         var finger = _initialAimPoint - dir * KEY_PULL;
-        if (!mainHeld) _keyGrab = false;
-        _pointer.Feed(finger, down: false, hold: mainHeld);
+        _keyUpFrames = mainHeld ? 0 : _keyUpFrames + 1;
+        bool holding = _keyUpFrames < KEY_RELEASE_FRAMES;
+        if (!holding) _keyGrab = false;
+        _pointer.Feed(finger, down: false, hold: holding);
         return true;
     }
 

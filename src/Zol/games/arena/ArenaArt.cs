@@ -27,7 +27,7 @@ public static class ArenaArt
     /// <summary>The floor inside the rim of half-size <paramref name="half"/>: sand, the halves tinted, the centre ring.</summary>
     public static void DrawFloor(Painter p, Vector2 half)
     {
-        p.FillRoundedRect(Vector2.Zero, 2 * half, 0.6f, Sand, new Gradient(SandDark, Sand, 90f));
+        p.FillRoundedRect(Vector2.Zero, 2 * half, FLOOR_CORNER, Sand, new Gradient(SandDark, Sand, 90f));
         // Each side's half, faintly in its colour.
         var tintSize = new Vector2(half.X - 0.15f, 2 * half.Y - 0.3f);
         p.FillRoundedRect(new Vector2(-half.X / 2 - 0.08f, 0), tintSize, 0.5f, ZOL.BlueColor.WithAlpha(0.07f));
@@ -48,13 +48,19 @@ public static class ArenaArt
         }
     }
 
-    /// <summary>The stone rim around a floor of half-size <paramref name="half"/>, <paramref name="thickness"/> wide.</summary>
+    /// <summary>The floor's corner radius, which the rim follows.</summary>
+    public const float FLOOR_CORNER = 0.6f;
+
+    /// <summary>
+    /// The stone rim around a floor of half-size <paramref name="half"/>, <paramref name="thickness"/> wide: a band
+    /// drawn only where it shows (the floor covers the rest), with a soft shadow, a dark inner lip and a lit outer edge.
+    /// </summary>
     public static void DrawRim(Painter p, Vector2 half, float thickness)
     {
-        var outer = 2 * (half + new Vector2(thickness));
-        p.FillRoundedRect(new Vector2(0.06f, -0.12f), outer + new Vector2(0.1f), 0.9f, new Color(0, 0, 0, 0.3f));
-        p.FillRoundedRect(Vector2.Zero, outer, 0.85f, Stone, new Gradient(StoneDark, StoneLight, 90f));
-        p.FillRoundedRect(Vector2.Zero, 2 * half + new Vector2(0.1f), 0.66f, StoneDark);
+        Band(p, half, new Vector2(0.06f, -0.12f), 0f, thickness + 0.1f, new Color(0, 0, 0, 0.3f));
+        Band(p, half, Vector2.Zero, 0f, thickness, Stone);
+        Band(p, half, Vector2.Zero, thickness - 0.07f, thickness, StoneLight);
+        Band(p, half, Vector2.Zero, 0f, 0.08f, StoneDark);
         // Studs along the rim.
         float cx = half.X + thickness / 2, cy = half.Y + thickness / 2;
         for (float x = -half.X + 0.6f; x <= half.X - 0.5f; x += 1.2f)
@@ -63,6 +69,22 @@ public static class ArenaArt
         for (float y = -half.Y + 0.8f; y <= half.Y - 0.7f; y += 1.3f)
             foreach (float s in Sides)
                 Stud(p, new Vector2(s * cx, y));
+    }
+
+    /// <summary>The ring from <paramref name="from"/> to <paramref name="to"/> outside the floor's edge: four straight pieces and four corner arcs.</summary>
+    static void Band(Painter p, Vector2 half, Vector2 offset, float from, float to, Color color)
+    {
+        float r = FLOOR_CORNER, w = to - from;
+        float sx = half.X - r, sy = half.Y - r;
+        foreach (float s in Sides)
+        {
+            p.FillRect(offset + new Vector2(0, s * (half.Y + from + w / 2)), new Vector2(2 * sx, w), color);
+            p.FillRect(offset + new Vector2(s * (half.X + from + w / 2), 0), new Vector2(w, 2 * sy), color);
+        }
+        p.FillRing(offset + new Vector2(sx, sy), r + from, r + to, color, 0f, 90f);
+        p.FillRing(offset + new Vector2(-sx, sy), r + from, r + to, color, 90f, 90f);
+        p.FillRing(offset + new Vector2(-sx, -sy), r + from, r + to, color, 180f, 90f);
+        p.FillRing(offset + new Vector2(sx, -sy), r + from, r + to, color, 270f, 90f);
     }
 
     static void Stud(Painter p, Vector2 c)
@@ -165,7 +187,7 @@ public static class ArenaArt
         float length = d.Length();
         if (length < 1e-3f) return;
         var u = d / length;
-        for (float t = r + 0.25f; t < length; t += 0.28f)
+        for (float t = r + 0.25f; t < length - r; t += 0.28f)
             p.FillCircle(s + u * t, 0.055f, Color.White.WithAlpha(0.9f));
     }
 
