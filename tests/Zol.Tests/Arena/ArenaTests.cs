@@ -328,4 +328,50 @@ public sealed class ArenaTests : GameFixture
             Assert.True(Vector2.Dot(Vector2.Normalize(choice.Hero.Body.Velocity), choice.Direction) > 0.99f);
         }
     }
+    [Fact]
+    public void A_key_aim_survives_a_one_frame_lift_of_the_main_key_and_lets_go_when_it_stays_up()
+    {
+        StartTwoPlayers(GameIds.ARENA);
+        AllAtRest();
+        var keys = Keys(InTurn);
+        Host.KeyDown(keys.Main);
+        Host.Step(2);
+        var hero = Arena.SelectedHero;
+        Assert.NotNull(hero);
+        // Up for one frame and down again, as some keyboards' auto-repeat does.
+        Host.KeyUp(keys.Main);
+        Host.Step(1);
+        Host.KeyDown(keys.Main);
+        Host.Step(3);
+        Assert.Same(hero, Arena.SelectedHero);
+        Assert.False(Arena.TurnPlayed);
+        Host.KeyUp(keys.Main);
+        Host.Step(3);
+        Assert.Null(Arena.SelectedHero);
+        Assert.True(Arena.TurnPlayed);
+    }
+
+    [Fact]
+    public void An_aim_held_across_a_pause_is_dropped_and_nothing_is_shot()
+    {
+        StartTwoPlayers(GameIds.ARENA);
+        AllAtRest();
+        var side = InTurn;
+        var hero = HeroesOf(side)[0];
+        Host.PointerDown(ToScreen(hero.Position2D));
+        Host.Step(1);
+        Host.PointerMove(ToScreen(hero.Position2D + new Vector2(0, 1.5f)));
+        Host.Step(2);
+        Assert.Same(hero, Arena.SelectedHero);
+        PauseByKey();
+        Assert.Null(Arena.SelectedHero);
+        Host.PointerUp(ToScreen(hero.Position2D + new Vector2(0, 1.5f)));
+        Host.Run(1f);
+        Resume();
+        Host.Run(1f);
+        Assert.False(Arena.TurnPlayed);
+        Assert.Equal(Vector2.Zero, hero.Body.Velocity);
+        Assert.All(HeroesOf(side), h => Assert.True(h.AimAvailable));
+        Assert.Equal(side, InTurn);
+    }
 }
