@@ -43,8 +43,9 @@ public static class PlatformsArt
         p.FillRect(view, Color.White, new Gradient(SkyBottom, SkyTop, 90f));
         // A low sun, faint, behind everything.
         var sun = new Vector2(view.xMin + view.width * 0.8f, view.yMin + view.height * 0.78f);
-        p.FillCircle(sun, view.height * 0.16f, new Color(1f, 0.97f, 0.8f, 0.16f));
-        p.FillCircle(sun, view.height * 0.09f, new Color(1f, 0.98f, 0.85f, 0.35f));
+        for (int i = 4; i >= 1; i--)
+            p.FillCircle(sun, view.height * 0.04f * i, new Color(1f, 0.97f, 0.82f, 0.09f));
+        p.FillCircle(sun, view.height * 0.05f, new Color(1f, 0.98f, 0.88f, 0.55f));
     }
 
     /// <summary>A whole platform: its shadow, the ground with grass on both faces, then the crates and spikes.</summary>
@@ -54,7 +55,7 @@ public static class PlatformsArt
         const float T = PlatformDesign.THICKNESS;
         foreach (var piece in pieces)
             if (piece.Kind == PieceKind.Ground)
-                p.FillRect(new Vector2(Mid(piece, half) - SHADOW_OFFSET * 0.3f, -SHADOW_OFFSET), new Vector2(piece.Length, T), Shadow);
+                p.FillRect(new Vector2(Mid(piece, half), -SHADOW_OFFSET), new Vector2(piece.Length, T), Shadow);
         foreach (var piece in pieces)
         {
             if (piece.Kind != PieceKind.Ground) continue;

@@ -10,12 +10,12 @@ namespace Zol.Platforms;
 /// </summary>
 public static class PlatformsScene
 {
-    // The world: the camera shows 10.8 units of height at 16:9; the platform area inside it counts 100 of its
-    // own units to one world unit, so its 16:9 view is 1920 × 1080 of them.
-    public const float CAMERA_HALF_HEIGHT = 5.4f;
+    // The world: the camera shows 8.8 units of height at 16:9; the platform area inside it counts 100 of its
+    // own units to one world unit, so its 16:9 view is about 1564 × 880 of them.
+    public const float CAMERA_HALF_HEIGHT = 4.4f;
     public const float AREA_SCALE = 0.01f;
     /// <summary>What must stay in view: both runners at the top of their jumps, and the chain's full height.</summary>
-    static readonly Vector2 FieldHalfSize = new(4.4f, CAMERA_HALF_HEIGHT);
+    static readonly Vector2 FieldHalfSize = new(4.2f, CAMERA_HALF_HEIGHT);
     /// <summary>
     /// The platform area's size. Its height decides how far above the view the next platform is hung on and
     /// how far below it an old one goes; 1600 keeps both out of sight down to a 4:3 window.
@@ -23,7 +23,7 @@ public static class PlatformsScene
     public const float AREA_WIDTH = 1920f, AREA_HEIGHT = 1600f;
 
     /// <summary>Where the runners start: on their faces, low in the view so they see what comes.</summary>
-    public const float RUNNER_Y = -220f;
+    public const float RUNNER_Y = -190f;
     public static readonly float RunnerX = PlatformDesign.THICKNESS / 2 + PlatformsCatalogue.RUNNER_RADIUS;
     const float RUNNER_PICTURE = 90f;
     /// <summary>The runner's trigger, a little inside its picture so a graze of a spike tip is forgiven.</summary>
@@ -46,6 +46,7 @@ public static class PlatformsScene
     const float LIVES_X = 140, LIVES_TOP = -24;
     const float HEART = 62, HEART_GAP = 74;
     static readonly Vector2 HintsSize = new(300, 104);
+    static readonly Vector2 RedHintsSize = new(350, 104);
     /// <summary>Each half's key hints sit near the window's outer edge, below the runners.</summary>
     const float HINTS_ANCHOR_X = 0.09f, HINTS_BOTTOM = 36;
     const float FACE = 70, CAP = 70, CAP_FONT = 40;
@@ -258,7 +259,7 @@ public static class PlatformsScene
     {
         var node = new Node(name, root);
         // Born above a 4:3 view, across the widest one.
-        node.LocalPosition = new Vector3(0, 8.5f, 0);
+        node.LocalPosition = new Vector3(0, 7f, 0);
         var clouds = node.AddComponent<ParticleEffect>();
         clouds.SortingOrder = far ? ORDER_FAR_CLOUDS : ORDER_NEAR_CLOUDS;
         clouds.Space = SimulationSpace.World;
@@ -275,7 +276,7 @@ public static class PlatformsScene
         clouds.MaxParticles = 80;
         // The sky is already full of clouds when the scene opens.
         clouds.Play();
-        clouds.Advance(far ? 30f : 15f);
+        for (float t = 0; t < (far ? 30f : 15f); t += 0.25f) clouds.Advance(0.25f);
         return clouds;
     }
 
@@ -308,16 +309,16 @@ public static class PlatformsScene
         var anchor = new Vector2(blue ? HINTS_ANCHOR_X : 1 - HINTS_ANCHOR_X, 0);
         var pivot = new Vector2(0.5f, 0);
         var panel = Theme.Panel(canvas, blue ? "BlueKeys" : "RedKeys", Theme.PanelColor.WithAlpha(0.92f), HintsSize.Y / 2)
-            .At(anchor, new Vector2(0, HINTS_BOTTOM), HintsSize, pivot);
+            .At(anchor, new Vector2(0, HINTS_BOTTOM), blue ? HintsSize : RedHintsSize, pivot);
         panel.RaycastTarget = false;
         var keys = PlayerControls.For(side);
         var face = UI.CreateNode(panel.Node, "Face");
-        face.RectOf().Place(Center, new Vector2(-95, 0), new Vector2(FACE, FACE));
+        face.RectOf().Place(Center, new Vector2(blue ? -95 : -120, 0), new Vector2(FACE, FACE));
         var faceImage = face.AddComponent<Image>();
         faceImage.Texture = PlatformsArt.RunnerOf(side);
         faceImage.RaycastTarget = false;
-        Cap(panel.Node, "MainKey", KeyBinding.LabelOf(keys.Main), new Vector2(blue ? 0 : 5, 0), blue ? CAP : CAP + 60);
-        Cap(panel.Node, "Arrow", KeyBinding.LabelOf(blue ? Key.Left : Key.Right), new Vector2(blue ? 90 : 105, 0), CAP);
+        Cap(panel.Node, "MainKey", KeyBinding.LabelOf(keys.Main), new Vector2(blue ? 0 : 20, 0), blue ? CAP : CAP + 56);
+        Cap(panel.Node, "Arrow", KeyBinding.LabelOf(blue ? Key.Left : Key.Right), new Vector2(blue ? 90 : 130, 0), CAP);
 
         var badge = UI.CreateNode(canvas, blue ? "BlueComputer" : "RedComputer", active: false);
         badge.RectOf().Place(anchor, new Vector2(0, HINTS_BOTTOM), new Vector2(BADGE_SIZE, BADGE_SIZE), pivot);
