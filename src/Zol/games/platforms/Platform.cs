@@ -19,6 +19,7 @@ public sealed class Platform : Component
         Comparer<Platform>.Create((a, b) => a.DifficultyLevel.CompareTo(b.DifficultyLevel));
 
     float _width = -1f;
+    bool _placed;
 
     public bool NextPlatformLoaded { get; set; }
     public int DifficultyLevel { get; set; } = 1;
@@ -47,7 +48,8 @@ public sealed class Platform : Component
 
     void Measure()
     {
-        if (_width >= 0) return;
+        if (_placed) return;
+        _placed = true;
         var controller = PlatformsController.instance;
         GetWidth();
         float a = controller == null || controller.CanvasWidth <= 0 ? 0 : controller.CanvasHeight / controller.CanvasWidth * REFERENCE_WIDTH;

@@ -41,8 +41,11 @@ public sealed class PlatformDesign
     public const float MARKER_DEPTH = 100f;
     /// <summary>Half a marker's length along the chain.</summary>
     public const float MARKER_HALF = 10f;
-    /// <summary>The deadly part of a hole keeps this far inside the faces, so a runner dies once it has sunk in.</summary>
-    public const float PIT_INSET = 10f;
+    /// <summary>
+    /// The deadly part of a hole reaches up to the faces: a runner that has run past the ground's last ray sinks
+    /// into it at once. A hole must be longer than the runner's ground rays reach (a unit) to be one.
+    /// </summary>
+    public const float PIT_INSET = 0f;
 
     readonly List<Piece> _obstacles = new();
     readonly List<(float from, float to)> _holes = new();

@@ -39,29 +39,29 @@ public static class PlatformsCatalogue
     [
         // Level 1: one thing at a time.
         new PlatformDesign("Stepping stones", 1, 1500).Block(Face.Blue, 450, 90, 100).Block(Face.Red, 950, 90, 100),
-        new PlatformDesign("First gap", 1, 1500).Hole(700, 160),
+        new PlatformDesign("First gap", 1, 1500).Hole(700, 220),
         new PlatformDesign("Crates", 1, 1500).Block(Face.Blue, 350, 80, 90).Block(Face.Blue, 1050, 80, 90).Block(Face.Red, 700, 120, 90),
 
         // Level 2: spikes, towers and two gaps.
         new PlatformDesign("Spike strip", 2, 1600).Spikes(Face.Blue, 400, 140).Block(Face.Blue, 1100, 90, 110)
             .Block(Face.Red, 450, 90, 110).Spikes(Face.Red, 1050, 140),
-        new PlatformDesign("Twin gaps", 2, 1600).Hole(400, 180).Hole(1150, 180),
+        new PlatformDesign("Twin gaps", 2, 1600).Hole(400, 220).Hole(1150, 220),
         new PlatformDesign("Towers", 2, 1600).Block(Face.Blue, 350, 100, 140).Block(Face.Red, 800, 100, 140).Block(Face.Blue, 1250, 100, 140),
 
         // Level 3: wider gaps and longer crates to land on.
-        new PlatformDesign("Wide gap", 3, 1700).Hole(700, 280),
-        new PlatformDesign("Spikes and gaps", 3, 1700).Hole(350, 200).Spikes(Face.Blue, 1100, 180).Spikes(Face.Red, 1150, 180),
+        new PlatformDesign("Wide gap", 3, 1700).Hole(700, 300),
+        new PlatformDesign("Spikes and gaps", 3, 1700).Hole(350, 230).Spikes(Face.Blue, 1100, 180).Spikes(Face.Red, 1150, 180),
         new PlatformDesign("Long crate", 3, 1700).Block(Face.Blue, 400, 360, 100).Spikes(Face.Blue, 1350, 120)
             .Spikes(Face.Red, 450, 120).Block(Face.Red, 1000, 360, 100),
 
         // Level 4: something every few steps.
-        new PlatformDesign("Gauntlet", 4, 1900).Hole(300, 220).Block(Face.Blue, 1000, 100, 120).Spikes(Face.Red, 1000, 160).Hole(1600, 160),
-        new PlatformDesign("Three gaps", 4, 1950).Hole(300, 200).Hole(950, 200).Hole(1600, 200),
+        new PlatformDesign("Gauntlet", 4, 1900).Hole(300, 240).Block(Face.Blue, 1000, 100, 120).Spikes(Face.Red, 1000, 160).Hole(1600, 220),
+        new PlatformDesign("Three gaps", 4, 1950).Hole(300, 220).Hole(950, 220).Hole(1600, 220),
         new PlatformDesign("Zigzag", 4, 1900).Block(Face.Blue, 300, 80, 130).Spikes(Face.Blue, 950, 160).Block(Face.Blue, 1600, 80, 130)
             .Spikes(Face.Red, 600, 160).Block(Face.Red, 1250, 80, 130),
 
         // Level 5: the widest gap and spikes all along.
-        new PlatformDesign("Canyon", 5, 2000).Hole(500, 320).Spikes(Face.Blue, 1300, 200).Block(Face.Red, 1300, 100, 150),
+        new PlatformDesign("Canyon", 5, 2000).Hole(500, 340).Spikes(Face.Blue, 1300, 200).Block(Face.Red, 1300, 100, 150),
         new PlatformDesign("Minefield", 5, 2100).Spikes(Face.Blue, 300, 120).Spikes(Face.Blue, 950, 120).Spikes(Face.Blue, 1600, 120)
             .Spikes(Face.Red, 600, 120).Spikes(Face.Red, 1250, 120).Spikes(Face.Red, 1850, 100),
     ];
