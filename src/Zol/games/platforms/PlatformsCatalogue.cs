@@ -24,12 +24,19 @@ public static class PlatformsCatalogue
     /// <summary>Room for the physics step that notices a marker a little after the runner reached it.</summary>
     const float NOTICE_LEAD = 12f;
 
+    /// <summary>How far into a long crate the jump's peak is aimed: the runner lands on top and runs along it.</summary>
+    const float CRATE_AIM = 100f;
+
     /// <summary>
     /// Where the computer's marker for an obstacle goes: the take-off puts the jump's peak over the obstacle's
-    /// middle, and the marker's near edge meets the runner's front just there.
+    /// middle (a little way onto a long crate), and the marker's near edge meets the runner's front just there.
     /// </summary>
-    public static float MarkerAt(Piece obstacle) =>
-        (obstacle.From + obstacle.To) / 2 - ApexAlong - NOTICE_LEAD + RUNNER_RADIUS + PlatformDesign.MARKER_HALF;
+    public static float MarkerAt(Piece obstacle)
+    {
+        float aim = (obstacle.From + obstacle.To) / 2;
+        if (obstacle.Kind == PieceKind.Block) aim = MathF.Min(aim, obstacle.From + CRATE_AIM);
+        return aim - ApexAlong - NOTICE_LEAD + RUNNER_RADIUS + PlatformDesign.MARKER_HALF;
+    }
 
     /// <summary>Plain ground under the start of every run, long enough to get going.</summary>
     public static PlatformDesign Opening() => new("Opening", 1, 2400);
