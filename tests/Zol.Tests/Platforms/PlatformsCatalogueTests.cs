@@ -55,10 +55,10 @@ public sealed class PlatformsCatalogueTests
                 var obstacle = obstacles[i];
                 // The runner leaves the ground when the marker's near edge meets its front (or a physics step later).
                 float takeOff = markers[i].From - R;
-                Assert.True(takeOff > lastLanding + 40, $"{name}: the take-off at {takeOff} comes before the last landing at {lastLanding}");
+                Assert.True(takeOff > lastLanding + 20, $"{name}: the take-off at {takeOff} comes before the last landing at {lastLanding}");
                 Assert.True(takeOff > 0, $"{name}: a marker before the platform's start");
                 bool landsOnTop = false;
-                foreach (float late in new[] { 0f, 25f })
+                foreach (float late in new[] { 0f, 25f, 50f })
                 {
                     float start = takeOff + late;
                     double apex = D / (1 + 1 / Math.Sqrt(M));
@@ -84,7 +84,7 @@ public sealed class PlatformsCatalogueTests
                     }
                     if (!landsOnTop) Assert.True(start + D > obstacle.To + 10, $"{name}: the jump over {obstacle.Kind} at {obstacle.From} lands in it");
                 }
-                lastLanding = landsOnTop ? obstacle.To + 60 : takeOff + 25 + D;
+                lastLanding = landsOnTop ? obstacle.To + 60 : takeOff + 50 + D;
             }
             Assert.True(lastLanding < design.Width + 200, $"{name}: the last landing runs far into the next platform");
         }

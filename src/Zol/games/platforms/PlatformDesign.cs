@@ -42,6 +42,11 @@ public sealed class PlatformDesign
     /// <summary>Half a marker's length along the chain.</summary>
     public const float MARKER_HALF = 10f;
     /// <summary>
+    /// A marker's spot (where the computer takes off at the latest) lies this far beyond the start of its
+    /// trigger, so a runner that notices it a physics step late, or lands a moment late, still jumps.
+    /// </summary>
+    public const float MARKER_SPOT_AHEAD = 60f;
+    /// <summary>
     /// The deadly part of a hole reaches up to the faces: a runner that has run past the ground's last ray sinks
     /// into it at once. A hole must be longer than the runner's ground rays reach (a unit) to be one.
     /// </summary>

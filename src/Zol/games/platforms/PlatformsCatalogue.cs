@@ -21,8 +21,11 @@ public static class PlatformsCatalogue
 
     /// <summary>A runner's half size: it stands this far out of its face.</summary>
     public const float RUNNER_RADIUS = 45f;
-    /// <summary>Room for the physics step that notices a marker a little after the runner reached it.</summary>
-    const float NOTICE_LEAD = 12f;
+    /// <summary>
+    /// Room for the physics step that notices a marker a little after the runner reached it: up to a step and
+    /// a frame later, some 45 units at the top speed; the marker sits half of that early.
+    /// </summary>
+    const float NOTICE_LEAD = 25f;
 
     /// <summary>How far into a long crate the jump's peak is aimed: the runner lands on top and runs along it.</summary>
     const float CRATE_AIM = 100f;
@@ -59,7 +62,7 @@ public static class PlatformsCatalogue
         new PlatformDesign("Wide gap", 3, 1700).Hole(700, 300),
         new PlatformDesign("Spikes and gaps", 3, 1700).Hole(350, 230).Spikes(Face.Blue, 1100, 180).Spikes(Face.Red, 1150, 180),
         new PlatformDesign("Long crate", 3, 1700).Block(Face.Blue, 400, 360, 100).Spikes(Face.Blue, 1350, 120)
-            .Spikes(Face.Red, 450, 120).Block(Face.Red, 1000, 360, 100),
+            .Spikes(Face.Red, 450, 120).Block(Face.Red, 1040, 360, 100),
 
         // Level 4: something every few steps.
         new PlatformDesign("Gauntlet", 4, 1900).Hole(300, 240).Block(Face.Blue, 1000, 100, 120).Spikes(Face.Red, 1000, 160).Hole(1600, 220),
@@ -69,7 +72,7 @@ public static class PlatformsCatalogue
 
         // Level 5: the widest gap and spikes all along.
         new PlatformDesign("Canyon", 5, 2000).Hole(500, 340).Spikes(Face.Blue, 1300, 200).Block(Face.Red, 1300, 100, 150),
-        new PlatformDesign("Minefield", 5, 2100).Spikes(Face.Blue, 300, 120).Spikes(Face.Blue, 950, 120).Spikes(Face.Blue, 1600, 120)
-            .Spikes(Face.Red, 600, 120).Spikes(Face.Red, 1250, 120).Spikes(Face.Red, 1850, 100),
+        new PlatformDesign("Minefield", 5, 2150).Spikes(Face.Blue, 300, 120).Spikes(Face.Blue, 950, 120).Spikes(Face.Blue, 1600, 120)
+            .Spikes(Face.Red, 600, 120).Spikes(Face.Red, 1250, 120).Spikes(Face.Red, 1890, 100),
     ];
 }

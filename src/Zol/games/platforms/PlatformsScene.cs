@@ -155,10 +155,16 @@ public static class PlatformsScene
                 _ => (LAYER_AI_JUMP, true, new Vector2(mid, face * (T / 2 + piece.Height / 2)), new Vector2(piece.Length, piece.Height)),
             };
             var child = new Node($"{piece.Kind}{i++}", node) { Layer = layer };
-            child.LocalPosition = new Vector3(center, 0);
             var box = child.AddComponent<BoxCollider2D>();
             box.Size = size;
             box.IsTrigger = trigger;
+            if (piece.Kind == PieceKind.Marker)
+            {
+                // The node is the spot to jump at; its trigger reaches back to where the runner first meets it.
+                center.X += PlatformDesign.MARKER_SPOT_AHEAD;
+                box.Offset = new Vector2(-PlatformDesign.MARKER_SPOT_AHEAD, 0);
+            }
+            child.LocalPosition = new Vector3(center, 0);
         }
         var look = node.AddComponent<CustomRenderer>();
         look.SortingOrder = ORDER_PLATFORMS;
