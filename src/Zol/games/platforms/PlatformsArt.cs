@@ -26,6 +26,7 @@ public static class PlatformsArt
     static readonly Color Ink = ZOL.HexToColor("232a3d");
 
     const float GRASS = 20f;
+    const float TUFT_SPACING = 26f;
     const float SHADOW_OFFSET = 10f;
 
     static Texture? _blue, _red, _blueHeart, _redHeart, _icon;
@@ -44,7 +45,7 @@ public static class PlatformsArt
         // A low sun, faint, behind everything.
         var sun = new Vector2(view.xMin + view.width * 0.8f, view.yMin + view.height * 0.78f);
         for (int i = 4; i >= 1; i--)
-            p.FillCircle(sun, view.height * 0.04f * i, new Color(1f, 0.97f, 0.82f, 0.09f));
+            p.FillCircle(sun, view.height * 0.035f * i, new Color(1f, 0.97f, 0.82f, 0.06f));
         p.FillCircle(sun, view.height * 0.05f, new Color(1f, 0.98f, 0.88f, 0.55f));
     }
 
@@ -74,6 +75,9 @@ public static class PlatformsArt
                 float y = face * (T / 2 - GRASS / 2);
                 p.FillRect(new Vector2(mid, y), new Vector2(piece.Length, GRASS), Grass);
                 p.FillRect(new Vector2(mid, face * (T / 2 - 4)), new Vector2(piece.Length, 8), GrassLight);
+                // Tufts along the edge, on a fixed spacing from the stretch's start.
+                for (float x = piece.From + TUFT_SPACING / 2; x < piece.To - TUFT_SPACING / 4; x += TUFT_SPACING)
+                    p.FillCircle(new Vector2(x - half, face * (T / 2 - 1)), 6f + 3f * Hash((int)x), Grass);
             }
             // Rounded, darker rims where the ground breaks off at a hole.
             if (piece.From > 0) Rim(p, piece.From - half, 1);
@@ -137,7 +141,8 @@ public static class PlatformsArt
     /// <summary>A warm glow down the middle of a hole, so the gap reads as a danger from far off.</summary>
     static void DrawPitGlow(Painter p, Piece piece, float half)
     {
-        p.FillRoundedRect(new Vector2(Mid(piece, half), 0), new Vector2(piece.Length - 20, 26), 13, Danger.WithAlpha(0.22f));
+        p.FillRoundedRect(new Vector2(Mid(piece, half), 0), new Vector2(piece.Length - 24, 44), 22, Danger.WithAlpha(0.16f));
+        p.FillRoundedRect(new Vector2(Mid(piece, half), 0), new Vector2(piece.Length - 48, 16), 8, Danger.WithAlpha(0.3f));
     }
 
     // ------------------------------------------------------------------ runners and lives
@@ -178,7 +183,7 @@ public static class PlatformsArt
     static Texture PaintHeart(Color color, string name) => Texture.Paint(64, 64, (x, y) =>
     {
         float u = (x + 0.5f) / 32 - 1, v = 1 - (y + 0.5f) / 32;
-        float d = Heart(u * 1.15f, v * 1.15f + 0.1f);
+        float d = Heart(u * 1.1f, v * 1.1f + 0.12f);
         float a = Mathf.Clamp01(0.5f - d * 32);
         if (a <= 0) return Color.Clear;
         var c = d > -0.08f ? color.Shade(0.75f) : color;
@@ -186,16 +191,15 @@ public static class PlatformsArt
         return c.WithAlpha(a);
     }, name);
 
-    /// <summary>Signed distance (roughly) to a heart of size about one, centred.</summary>
+    /// <summary>Signed distance (roughly) to a heart of size about one, centred: two round lobes over a point.</summary>
     static float Heart(float u, float v)
     {
         u = MathF.Abs(u);
-        // Two round lobes and a point below: the union of two circles and a rotated square.
-        float lobe = MathF.Sqrt((u - 0.38f) * (u - 0.38f) + (v - 0.3f) * (v - 0.3f)) - 0.42f;
-        float s = MathF.Sqrt(0.5f);
-        float ru = (u + v) * s, rv = (v - u) * s;
-        float diamond = MathF.Max(MathF.Abs(ru - 0.02f) - 0.5f, MathF.Abs(rv + 0.3f) - 0.5f);
-        return MathF.Min(lobe, MathF.Max(diamond, v - 0.45f));
+        float lobe = MathF.Sqrt((u - 0.3f) * (u - 0.3f) + (v - 0.2f) * (v - 0.2f)) - 0.34f;
+        // The point: a triangle from the lobes' line down to (0, -0.72), its sides along (0.62, 0.94).
+        float side = (0.94f * u - 0.62f * (v + 0.72f)) / 1.126f;
+        float point = MathF.Max(side, v - 0.22f);
+        return MathF.Min(lobe, point);
     }
 
     static float Hash(int i)

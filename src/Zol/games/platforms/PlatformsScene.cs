@@ -47,8 +47,8 @@ public static class PlatformsScene
     const float HEART = 62, HEART_GAP = 74;
     static readonly Vector2 HintsSize = new(300, 104);
     static readonly Vector2 RedHintsSize = new(350, 104);
-    /// <summary>Each half's key hints sit near the window's outer edge, below the runners.</summary>
-    const float HINTS_ANCHOR_X = 0.09f, HINTS_BOTTOM = 36;
+    /// <summary>Each half's key hints sit in its bottom corner, below the runners.</summary>
+    const float HINTS_SIDE = 24, HINTS_BOTTOM = 24;
     const float FACE = 70, CAP = 70, CAP_FONT = 40;
     const float BADGE_SIZE = 130;
 
@@ -312,10 +312,10 @@ public static class PlatformsScene
     static (Node hints, Node badge) Hints(Node canvas, ZOL.Player side)
     {
         bool blue = side == ZOL.Player.BLUE;
-        var anchor = new Vector2(blue ? HINTS_ANCHOR_X : 1 - HINTS_ANCHOR_X, 0);
-        var pivot = new Vector2(0.5f, 0);
+        var corner = new Vector2(blue ? 0 : 1, 0);
+        var at = new Vector2(blue ? HINTS_SIDE : -HINTS_SIDE, HINTS_BOTTOM);
         var panel = Theme.Panel(canvas, blue ? "BlueKeys" : "RedKeys", Theme.PanelColor.WithAlpha(0.92f), HintsSize.Y / 2)
-            .At(anchor, new Vector2(0, HINTS_BOTTOM), blue ? HintsSize : RedHintsSize, pivot);
+            .At(corner, at, blue ? HintsSize : RedHintsSize, corner);
         panel.RaycastTarget = false;
         var keys = PlayerControls.For(side);
         var face = UI.CreateNode(panel.Node, "Face");
@@ -327,7 +327,7 @@ public static class PlatformsScene
         Cap(panel.Node, "Arrow", KeyBinding.LabelOf(blue ? Key.Left : Key.Right), new Vector2(blue ? 90 : 130, 0), CAP);
 
         var badge = UI.CreateNode(canvas, blue ? "BlueComputer" : "RedComputer", active: false);
-        badge.RectOf().Place(anchor, new Vector2(0, HINTS_BOTTOM), new Vector2(BADGE_SIZE, BADGE_SIZE), pivot);
+        badge.RectOf().Place(corner, at, new Vector2(BADGE_SIZE, BADGE_SIZE), corner);
         badge.AddComponent<ComputerBadge>();
         return (panel.Node, badge);
     }
