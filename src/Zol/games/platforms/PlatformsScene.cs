@@ -273,7 +273,7 @@ public static class PlatformsScene
         clouds.EmitBox = new Vector2(26f, 0.5f);
         clouds.Direction = -90f;
         clouds.SpreadAngle = 0f;
-        clouds.EmissionRate = far ? 1.4f : 0.7f;
+        clouds.EmissionRate = far ? 0.6f : 0.35f;
         clouds.StartSpeed = far ? new RandomRange(0.5f, 0.8f) : new RandomRange(1.1f, 1.6f);
         clouds.StartLifetime = far ? 34f : 16f;
         clouds.StartSize = far ? new RandomRange(1.4f, 2.4f) : new RandomRange(2.6f, 4f);
