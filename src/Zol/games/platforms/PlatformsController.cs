@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Zol.Platform;
 
 namespace Zol.Platforms;
@@ -311,7 +310,4 @@ public sealed class PlatformsController : MiniGame
         start.Node.LocalRotation = 90f;
         CollectLive();
     }
-
-    /// <summary>Where a runner stands in the platform area's units (for the scene's pieces that follow it).</summary>
-    public static Vector2 AreaPosition(PlatformsPlayer runner) => new(runner.Node.LocalPosition.X, runner.Node.LocalPosition.Y);
 }
