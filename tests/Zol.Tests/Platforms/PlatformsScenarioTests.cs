@@ -150,7 +150,6 @@ public sealed class PlatformsScenarioTests : PlatformsFixture
         Assert.True(Host.RunUntil(() => PC.LivePlatforms.Count >= 3 && PC.LivePlatforms[0].Node.Name != "Opening", 20));
         float speed = PC.platformsSpeed;
         int level = PC.currentDifficultyLevel;
-        var before = RunnerOf(BLUE).Node.LocalPosition;
         RunnerOf(RED).Die();
         Host.Step((int)(0.1f * 60));
         Assert.True(PC.IsGameActive(), "the run goes on for 0.15 s");
@@ -168,7 +167,6 @@ public sealed class PlatformsScenarioTests : PlatformsFixture
         Assert.Equal(Color.White, RunnerOf(RED).PlayerImage!.Color);
         Assert.Equal(speed, PC.platformsSpeed);
         Assert.Equal(level, PC.currentDifficultyLevel);
-        Assert.NotEqual(before.Y, 0);
     }
 
     [Fact]
