@@ -184,7 +184,10 @@ public sealed class PartyTests : GameFixture
             WaitForPlay();
             Assert.Equal((GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE), (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer));
             var script = ScriptedPlayers.For(game.Id);
-            Assert.True(Play(script.MatchSeconds, [(ZOL.Player.BLUE, script)], () => GameOverWindowShown), $"{game.Id} should end");
+            Assert.True(Play(script.MatchSeconds, [(ZOL.Player.BLUE, script)], () => GameOverWindowShown),
+                $"{game.Id} should end (round {played.Count}, state {Flow.GetState()}, windows open: {ZolWindow.AnyOpen})");
+            // The script's held keys go up with its game, as a player's hands would.
+            Driver.ReleaseAll();
             var winner = Flow.GameOverWindow!.winner;
             BackFromGameOver();
 

@@ -97,7 +97,8 @@ public sealed class PlatformsScenarioTests : PlatformsFixture
     {
         Host.Render = false;
         OpenGame(GameIds.PLATFORMS);
-        TapKey(Key.F);
+        // F would answer the instructions window; the arrow is a jump key that must wait for play too.
+        TapKey(Key.Left);
         Host.Run(1);
         Assert.Equal(0f, RunnerOf(BLUE).velocity.X);
         Press("Pvp");
