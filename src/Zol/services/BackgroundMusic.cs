@@ -17,7 +17,7 @@ public sealed class BackgroundMusic : Component
     public string[] Songs = SoundBank.SongNames.ToArray();
 
     /// <summary>Makes a song's clip from its name (the synthesizer; tests give short clips).</summary>
-    internal static Func<string, AudioClip?> RenderSong = SoundBank.RenderSong;
+    internal static Func<string, AudioClip?> RenderSong = SoundBank.StreamSong;
 
     int _currentSongIndex;
     AudioLoadRequest? _audioClipRequest;

@@ -33,8 +33,10 @@ public static partial class SoundBank
     }
 
     /// <summary>Keeps a song's measured loudness for its next time round the playlist.</summary>
-    sealed class RememberedPeak(string name, SongSource source) : ISampleSource
+    internal sealed class RememberedPeak(string name, SongSource source) : ISampleSource
     {
+        public bool IsPrepared => source.IsPrepared;
+
         public void Prepare()
         {
             source.Prepare();

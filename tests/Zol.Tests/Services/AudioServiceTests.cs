@@ -51,7 +51,7 @@ public abstract class AudioFixture : IDisposable
 
     public virtual void Dispose()
     {
-        BackgroundMusic.RenderSong = SoundBank.RenderSong;
+        BackgroundMusic.RenderSong = SoundBank.StreamSong;
         Data.Dispose();
         Assert.Equal(0, _exceptions);
     }
@@ -218,9 +218,24 @@ public sealed class BackgroundMusicTests : AudioFixture
     }
 
     [Fact]
+    public void Without_a_sound_card_a_real_song_is_queued_at_its_length_and_nothing_of_it_is_made()
+    {
+        BackgroundMusic.RenderSong = SoundBank.StreamSong;
+        Settings(music: true);
+        var music = new Node("Music").AddComponent<BackgroundMusic>();
+        Assert.True(StepUntil(() => music.Source.Clip != null));
+        var clip = music.Source.Clip!;
+        Assert.True(clip.IsStreamed);
+        Assert.Empty(clip.Samples);
+        Assert.Equal(SoundBank.ComposeSong(music.Songs[0])!.Duration, clip.Length, 2);
+        Assert.False(((SoundBank.RememberedPeak)clip.Source!).IsPrepared);
+        Assert.True(music.Source.IsPlaying);
+    }
+
+    [Fact]
     public void The_real_playlist_is_the_synthesized_songs()
     {
-        BackgroundMusic.RenderSong = SoundBank.RenderSong;
+        BackgroundMusic.RenderSong = SoundBank.StreamSong;
         var music = new Node("Music").AddComponent<BackgroundMusic>();
         Assert.Equal(SoundBank.SongNames, music.Songs);
         Assert.NotEmpty(music.Songs);
