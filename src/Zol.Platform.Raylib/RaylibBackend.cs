@@ -227,7 +227,9 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint)
     {
-        var gpu = Upload(texture);
+        float across = Vector2.Distance(corners[0], corners[1]) / MathF.Max(1e-6f, MathF.Abs(uv.width) * texture.Width);
+        float down = Vector2.Distance(corners[0], corners[3]) / MathF.Max(1e-6f, MathF.Abs(uv.height) * texture.Height);
+        var gpu = Upload(texture, MathF.Min(across, down));
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit(4);
         // The mode first, then the texture: a batch flushed at its vertex limit keeps the last mode, and
@@ -248,7 +250,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     {
         // Sent as quads with a repeated corner: raylib's batch keeps a texture only across quad draws
         // (switching its draw mode resets the texture).
-        var gpu = Upload(texture);
+        var gpu = Upload(texture, vertices.Length >= 3 ? DrawnScale(texture, vertices[0], vertices[1], vertices[2]) : 1f);
         const int CHUNK = 3 * 512;
         for (int start = 0; start + 2 < vertices.Length; start += CHUNK)
         {
@@ -316,14 +318,56 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         Stencil.End();
     }
 
-    Texture2D Upload(Texture texture)
+    // Pictures drawn at about their own size need no mipmaps (making them is most of an upload's cost on a
+    // software renderer); a picture first drawn well below its size gets them then.
+    const float MINIFIED = 0.75f;
+    readonly HashSet<Texture> _mipmapped = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Screen pixels per picture pixel of a textured triangle (below 1: drawn smaller than it is).</summary>
+    static float DrawnScale(Texture texture, TexturedVertex a, TexturedVertex b, TexturedVertex c)
     {
+        static float Area(Vector2 p, Vector2 q, Vector2 r) => MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (r.X - p.X) * (q.Y - p.Y));
+        float picture = Area(a.Uv, b.Uv, c.Uv) * texture.Width * texture.Height;
+        return picture < 1e-6f ? 1f : MathF.Sqrt(Area(a.Position, b.Position, c.Position) / picture);
+    }
+
+    // A picture not drawn for this many frames leaves the graphics memory (it comes back if drawn again):
+    // every scene paints its own, and without this each visit to a scene would keep its pictures for good.
+    const int FORGET_AFTER_FRAMES = 600;
+    readonly Dictionary<Texture, long> _lastDrawn = new(ReferenceEqualityComparer.Instance);
+    long _frame;
+
+    void ForgetUnusedTextures()
+    {
+        if (++_frame % 120 != 0) return;
+        List<Texture>? stale = null;
+        foreach (var (texture, drawn) in _lastDrawn)
+            if (_frame - drawn > FORGET_AFTER_FRAMES) (stale ??= new()).Add(texture);
+        if (stale == null) return;
+        foreach (var texture in stale)
+        {
+            if (_textures.Remove(texture, out var entry)) UnloadTexture(entry.gpu);
+            _lastDrawn.Remove(texture);
+            _mipmapped.Remove(texture);
+        }
+    }
+
+    Texture2D Upload(Texture texture, float drawnScale)
+    {
+        _lastDrawn[texture] = _frame;
+        bool wantMipmaps = drawnScale < MINIFIED && !_mipmapped.Contains(texture);
         if (_textures.TryGetValue(texture, out var entry))
         {
-            if (entry.version == texture.Version) return entry.gpu;
-            fixed (byte* data = texture.Pixels) UpdateTexture(entry.gpu, data);
-            _textures[texture] = (entry.gpu, texture.Version);
-            return entry.gpu;
+            var known = entry.gpu;
+            if (entry.version != texture.Version)
+            {
+                fixed (byte* data = texture.Pixels) UpdateTexture(known, data);
+                // The smaller levels are made from the picture, so they follow it.
+                if (_mipmapped.Contains(texture)) GenTextureMipmaps(ref known);
+            }
+            if (wantMipmaps) known = AddMipmaps(texture, known);
+            _textures[texture] = (known, texture.Version);
+            return known;
         }
         Texture2D gpu;
         fixed (byte* data = texture.Pixels)
@@ -338,9 +382,17 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             };
             gpu = LoadTextureFromImage(image);
         }
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        if (wantMipmaps) gpu = AddMipmaps(texture, gpu);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    Texture2D AddMipmaps(Texture texture, Texture2D gpu)
+    {
         GenTextureMipmaps(ref gpu);
         SetTextureFilter(gpu, TextureFilter.Trilinear);
-        _textures[texture] = (gpu, texture.Version);
+        _mipmapped.Add(texture);
         return gpu;
     }
 
@@ -414,6 +466,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         }
         long presenting = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        ForgetUnusedTextures();
         LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(presenting);
     }
 
@@ -448,6 +501,8 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         _audio = null;
         foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
         _textures.Clear();
+        _mipmapped.Clear();
+        _lastDrawn.Clear();
         if (_hasFont)
         {
             foreach (var f in _regular) UnloadFont(f);

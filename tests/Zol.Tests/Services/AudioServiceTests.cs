@@ -65,8 +65,22 @@ public sealed class AudioManagerTests : AudioFixture
         var manager = new Node("Audio").AddComponent<AudioManager>();
         Assert.Equal(["tap", "buttonclick", "correct", "wrong", "slide", "slap", "win1", "win2", "win3", "win4"],
             manager.soundsDictionary.Keys);
-        Assert.All(manager.sounds, s => Assert.Same(SoundBank.Effect(s.name), s.source!.Clip));
         Assert.Equal(10, manager.sounds.Select(s => s.source).Distinct().Count());
+    }
+
+    [Fact]
+    public void Without_a_sound_card_an_effect_is_made_only_when_it_is_first_played()
+    {
+        Settings(sound: true);
+        var manager = new Node("Audio").AddComponent<AudioManager>();
+        Host.Step(3);
+        Assert.All(manager.sounds, s => Assert.Null(s.source!.Clip));
+        AudioManager.playSoundS("tap", 1);
+        Assert.Equal(1, Started);
+        var tap = manager.soundsDictionary["tap"];
+        Assert.Same(SoundBank.Effect("tap"), tap.clip);
+        Assert.Same(tap.clip, tap.source!.Clip);
+        Assert.All(manager.sounds.Where(s => s.name != "tap"), s => Assert.Null(s.clip));
     }
 
     [Fact]
