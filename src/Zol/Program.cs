@@ -55,6 +55,13 @@ public static class Program
     {
         var (width, height) = options.WindowSize ?? (RaylibBackend.DEFAULT_WIDTH, RaylibBackend.DEFAULT_HEIGHT);
         using var backend = new RaylibBackend(TITLE, width, height, options.Multisample);
+        if (options.CheckBatch)
+        {
+            var (failures, tried) = BatchLimitCheck.Run(backend);
+            foreach (string failure in failures) Console.WriteLine("FAIL " + failure);
+            Console.WriteLine($"batch check: {tried - failures.Count} passed, {failures.Count} failed");
+            return failures.Count == 0 ? 0 : 1;
+        }
         // A terminate or interrupt signal ends the game the way its quit button does: the frame finishes, the
         // loop ends, the window closes and the log says goodbye.
         using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
