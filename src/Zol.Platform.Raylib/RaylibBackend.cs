@@ -88,6 +88,35 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     // ---------- input ----------
 
+    readonly RawClickWatcher? _rawClicks = RawClickWatcher.TryOpen();
+
+    /// <summary>
+    /// A press and release that both fell between two polls: raylib's button state never changed, but the X
+    /// server reported both. Delivered as a touch that begins and ends (the input layer lets it end a frame
+    /// later, so the interface sees a whole click).
+    /// </summary>
+    void QuickClick(List<InputEvent> events, Vector2 mouse)
+    {
+        if (_rawClicks == null) return;
+        _rawClicks.Drain();
+        if (IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left) || IsMouseButtonDown(MouseButton.Left))
+        {
+            _rawClicks.Clear(); // raylib saw this one (or the button is being held)
+            return;
+        }
+        if (_rawClicks.Presses == 0)
+        {
+            _rawClicks.Clear(); // the release of a press raylib saw
+            return;
+        }
+        if (_rawClicks.Releases == 0) return; // its release has not come yet
+        _rawClicks.Clear();
+        // Raw button events come from the whole screen: only a click over the window is ours.
+        if (!IsCursorOnScreen()) return;
+        events.Add(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+        events.Add(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+    }
+
     public void PollEvents(List<InputEvent> events)
     {
         // Mouse positions come in window points; drawing is in pixels (they differ on high-DPI screens).
@@ -107,6 +136,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             events.Add(new InputEvent(InputEventKind.PointerUp, 0, mouse));
         }
         _lastMouse = mouse;
+        QuickClick(events, mouse);
 
         // The press queue also holds a key pressed and released within one frame, which the
         // per-frame key states miss; such a key goes down now and up in the next frame.
@@ -497,6 +527,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void Dispose()
     {
+        _rawClicks?.Dispose();
         _audio?.Dispose();
         _audio = null;
         foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
