@@ -50,7 +50,11 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public int Width => GetRenderWidth();
     public int Height => GetRenderHeight();
-    public IGraphics Graphics => this;
+    // The engine draws through the skipper, which leaves an unchanged picture on screen instead of drawing it again.
+    RepeatFrameSkipper? _skipper;
+    public IGraphics Graphics => _skipper ??= new RepeatFrameSkipper(this);
+
+    internal bool ScreenshotPending => _screenshotPath != null;
     public bool CloseRequested => WindowShouldClose();
 
     bool LoadFonts()
@@ -89,6 +93,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     // ---------- input ----------
 
     readonly RawClickWatcher? _rawClicks = RawClickWatcher.TryOpen();
+    bool _quickClickWaiting;
 
     /// <summary>
     /// A press and release that both fell between two polls: raylib's button state never changed, but the X
@@ -101,8 +106,21 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         _rawClicks.Drain();
         if (IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left) || IsMouseButtonDown(MouseButton.Left))
         {
-            _rawClicks.Clear(); // raylib saw this one (or the button is being held)
+            // raylib saw this one (or the button is being held).
+            _rawClicks.Clear();
+            _quickClickWaiting = false;
             return;
+        }
+        if (_quickClickWaiting)
+        {
+            // raylib has read the window's events since, the pointer's move to the click among them.
+            _quickClickWaiting = false;
+            // Raw button events come from the whole screen: only a click over the window is ours.
+            if (IsCursorOnScreen())
+            {
+                events.Add(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+                events.Add(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+            }
         }
         if (_rawClicks.Presses == 0)
         {
@@ -111,10 +129,9 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         }
         if (_rawClicks.Releases == 0) return; // its release has not come yet
         _rawClicks.Clear();
-        // Raw button events come from the whole screen: only a click over the window is ours.
-        if (!IsCursorOnScreen()) return;
-        events.Add(new InputEvent(InputEventKind.PointerDown, 0, mouse));
-        events.Add(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+        // The click may have come after raylib's last look at the window: wait for its next one, so the
+        // position is where the click was (and so raylib's own state can claim the press first).
+        _quickClickWaiting = true;
     }
 
     public void PollEvents(List<InputEvent> events)

@@ -77,6 +77,7 @@ public static class Program
         bool shot = false;
         var stats = options.FrameStats ? new FrameStats() : null;
         double lastFrameAt = started;
+        double lastTick = started;
         while (!backend.CloseRequested && !Application.QuitRequested)
         {
             double elapsed = Raylib_cs.Raylib.GetTime() - started;
@@ -85,7 +86,11 @@ public static class Program
                 backend.RequestScreenshot(options.Screenshot);
                 shot = true;
             }
-            engine.Frame(Raylib_cs.Raylib.GetFrameTime());
+            // The time between frames by the clock: a frame left undrawn (its picture unchanged) does not go
+            // through raylib's frame timing, so its frame time would be stale.
+            double tick = Raylib_cs.Raylib.GetTime();
+            engine.Frame((float)(tick - lastTick));
+            lastTick = tick;
             if (stats != null)
             {
                 double now = Raylib_cs.Raylib.GetTime();
