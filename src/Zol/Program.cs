@@ -22,6 +22,8 @@ public static class Program
             Console.WriteLine(CommandLine.USAGE);
             return 0;
         }
+        // Icons painted by an earlier start of this build are read back instead of painted again.
+        IconCache.Folder = IconCache.DefaultFolder();
         SceneCatalog.RegisterAll();
         if (options.ListScenes)
         {

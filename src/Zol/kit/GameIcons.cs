@@ -21,6 +21,14 @@ public static class GameIcons
     /// </summary>
     public static Texture Paint(string name, Color top, Color bottom, Func<float, float, Color, Color> content, int size = SIZE)
     {
+        if (IconCache.TryLoad(name, size) is { } kept) return kept;
+        var painted = PaintNow(name, top, bottom, content, size);
+        IconCache.Keep(painted);
+        return painted;
+    }
+
+    static Texture PaintNow(string name, Color top, Color bottom, Func<float, float, Color, Color> content, int size)
+    {
         // Every pixel depends on its place alone, so rows are painted on several cores: the menu's first
         // frame waits for every icon.
         var texture = new Texture(size, size) { Name = name };
