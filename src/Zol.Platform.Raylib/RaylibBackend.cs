@@ -518,7 +518,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     }
 
     /// <summary>How long the last frame's swap (and the wait for the display) took.</summary>
-    public TimeSpan LastPresentTime { get; private set; }
+    public TimeSpan LastPresentTime { get; internal set; }
 
     string? _screenshotPath;
 

@@ -131,7 +131,9 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
         }
         else
         {
-            // The window keeps showing the last picture; only the input is read and the frame rate kept.
+            // The window keeps showing the last picture; only the input is read and the frame rate kept (the
+            // wait counts as the frame's present, as a drawn frame's wait for the display does).
+            long waiting = System.Diagnostics.Stopwatch.GetTimestamp();
             PollInputEvents();
             int fps = Application.targetFrameRate;
             if (fps > 0)
@@ -139,6 +141,7 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
                 double left = 1.0 / fps - (GetTime() - _frameEnded);
                 if (left > 0) WaitTime(left);
             }
+            backend.LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(waiting);
             Skipped++;
         }
         _frameEnded = GetTime();
