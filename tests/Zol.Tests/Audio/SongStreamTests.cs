@@ -33,15 +33,15 @@ public class SongStreamTests
         return song;
     }
 
-    static float[] ReadAll(ISampleStream stream, int samples, int piece)
+    /// <summary>Reads <paramref name="samples"/> samples in reads of <paramref name="frames"/> stereo frames each.</summary>
+    static float[] ReadAll(ISampleStream stream, int samples, int frames)
     {
         var all = new float[samples];
         for (int at = 0; at < samples;)
         {
-            int n = Math.Min(piece, samples - at);
-            Assert.Equal(n - n % 2, stream.Read(all.AsSpan(at, n - n % 2)));
-            at += n - n % 2;
-            if (n % 2 == 1) { at += 0; piece++; } // keep whole frames
+            int n = Math.Min(2 * frames, samples - at);
+            Assert.Equal(n, stream.Read(all.AsSpan(at, n)));
+            at += n;
         }
         return all;
     }
@@ -49,7 +49,8 @@ public class SongStreamTests
     [Theory]
     [InlineData(4096)]
     [InlineData(1000)]
-    [InlineData(88200 * 2)]
+    [InlineData(88200)]
+    [InlineData(777)]
     public void A_streamed_song_without_effects_is_the_whole_render_to_the_bit(int piece)
     {
         var whole = Dry().Render();
