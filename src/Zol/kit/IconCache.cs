@@ -11,7 +11,7 @@ namespace Zol;
 public static class IconCache
 {
     static readonly string Build = typeof(IconCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-    static bool _swept;
+    static bool _swept, _warned;
 
     /// <summary>Where the icons are kept (under it, one folder per build), or null for no keeping.</summary>
     public static string? Folder { get; set; }
@@ -68,7 +68,9 @@ public static class IconCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not keep the icon {icon.Name}: {e.Message}");
+            // Said once: a folder that cannot be written stays so for every icon.
+            if (!_warned) Log.Warning($"Could not keep the icon {icon.Name}: {e.Message}");
+            _warned = true;
         }
     }
 
