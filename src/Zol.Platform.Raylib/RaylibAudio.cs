@@ -7,9 +7,9 @@ namespace Zol.Platform.Raylib;
 /// <summary>
 /// Sound through raylib's audio device. Short clips become raylib sounds, each play an alias of it (so plays
 /// overlap); songs, loops and plays from an offset are streamed: the clip's PCM is fed to an audio stream a
-/// buffer at a time from the main thread.
+/// buffer at a time from the main thread. A streamed clip (a song) is made by its source on a worker as it plays.
 /// </summary>
-public sealed unsafe class RaylibAudioDevice : IAudioDevice
+public sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 {
     const int STREAM_FRAMES = 4096;          // about 90 ms a buffer at 44.1 kHz; raylib keeps two
     const float STREAM_LONGER_THAN = 8f;     // seconds: longer clips are streamed, not held as a sound
@@ -22,6 +22,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     readonly ConditionalWeakTable<AudioClip, ClipData> _data = new();
     readonly List<StreamVoice> _streams = new();
+    readonly List<FeedVoice> _feeds = new();
     bool _closed;
 
     RaylibAudioDevice() { }
@@ -45,6 +46,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Prepare(AudioClip clip)
     {
+        if (clip.Source is { } source)
+        {
+            source.Prepare();
+            return;
+        }
         if (_data.TryGetValue(clip, out _)) return;
         var pcm = new short[clip.Samples.Length];
         for (int i = 0; i < pcm.Length; i++) pcm[i] = AudioClip.ToInt16(clip.Samples[i]);
@@ -60,6 +66,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public AudioVoice Start(AudioClip clip, float offsetSeconds, float volume, float pitch, bool loop)
     {
+        if (clip.IsStreamed)
+        {
+            var feed = new FeedVoice(clip, (long)(offsetSeconds * clip.SampleRate), volume, pitch);
+            _feeds.Add(feed);
+            return feed;
+        }
         var data = DataOf(clip);
         if (loop || offsetSeconds > 0 || clip.Length > STREAM_LONGER_THAN)
         {
@@ -97,6 +109,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (_streams[i].Stopped) { _streams.RemoveAt(i); continue; }
             _streams[i].Feed();
         }
+        for (int i = _feeds.Count - 1; i >= 0; i--)
+        {
+            if (_feeds[i].Stopped) { _feeds.RemoveAt(i); continue; }
+            _feeds[i].Feed();
+        }
     }
 
     public void Unload(AudioClip clip)
@@ -112,6 +129,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         _closed = true;
         foreach (var s in _streams) s.Stop();
         _streams.Clear();
+        foreach (var f in _feeds) f.Stop();
+        _feeds.Clear();
         foreach (var (_, data) in _data)
             if (data.Sound is { } sound) UnloadSound(sound);
         _data.Clear();

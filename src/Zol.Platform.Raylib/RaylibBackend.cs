@@ -52,10 +52,56 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public int Width => GetRenderWidth();
     public int Height => GetRenderHeight();
-    public IGraphics Graphics => this;
+    // The engine draws through the skipper, which leaves an unchanged picture on screen instead of drawing it again.
+    RepeatFrameSkipper? _skipper;
+    public IGraphics Graphics => _skipper ??= new RepeatFrameSkipper(this);
+
+    internal bool ScreenshotPending => _screenshotPath != null;
     public bool CloseRequested => WindowShouldClose();
 
     // ---------- input ----------
+
+    readonly RawClickWatcher? _rawClicks = RawClickWatcher.TryOpen();
+    bool _quickClickWaiting;
+
+    /// <summary>
+    /// A press and release that both fell between two polls: raylib's button state never changed, but the X
+    /// server reported both. Delivered as a touch that begins and ends (the input layer lets it end a frame
+    /// later, so the interface sees a whole click).
+    /// </summary>
+    void QuickClick(List<InputEvent> events, Vector2 mouse)
+    {
+        if (_rawClicks == null) return;
+        _rawClicks.Drain();
+        if (IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left) || IsMouseButtonDown(MouseButton.Left))
+        {
+            // raylib saw this one (or the button is being held).
+            _rawClicks.Clear();
+            _quickClickWaiting = false;
+            return;
+        }
+        if (_quickClickWaiting)
+        {
+            // raylib has read the window's events since, the pointer's move to the click among them.
+            _quickClickWaiting = false;
+            // Raw button events come from the whole screen: only a click over the window is ours.
+            if (IsCursorOnScreen())
+            {
+                events.Add(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+                events.Add(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+            }
+        }
+        if (_rawClicks.Presses == 0)
+        {
+            _rawClicks.Clear(); // the release of a press raylib saw
+            return;
+        }
+        if (_rawClicks.Releases == 0) return; // its release has not come yet
+        _rawClicks.Clear();
+        // The click may have come after raylib's last look at the window: wait for its next one, so the
+        // position is where the click was (and so raylib's own state can claim the press first).
+        _quickClickWaiting = true;
+    }
 
     public void PollEvents(List<InputEvent> events)
     {
@@ -76,6 +122,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             events.Add(new InputEvent(InputEventKind.PointerUp, 0, mouse));
         }
         _lastMouse = mouse;
+        QuickClick(events, mouse);
 
         // The press queue holds every press of the frame in order, a key pressed and released within the frame
         // and a key pressed twice included; such presses go down (and up) once each, in order. The typed
@@ -215,7 +262,9 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void DrawTexture(Texture texture, ReadOnlySpan<Vector2> corners, Rect uv, Color tint)
     {
-        var gpu = Upload(texture);
+        float across = Vector2.Distance(corners[0], corners[1]) / MathF.Max(1e-6f, MathF.Abs(uv.width) * texture.Width);
+        float down = Vector2.Distance(corners[0], corners[3]) / MathF.Max(1e-6f, MathF.Abs(uv.height) * texture.Height);
+        var gpu = Upload(texture, MathF.Min(across, down));
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit(4);
         // The mode first, then the texture: a batch flushed at its vertex limit keeps the last mode, and
@@ -236,7 +285,7 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     {
         // Sent as quads with a repeated corner: raylib's batch keeps a texture only across quad draws
         // (switching its draw mode resets the texture).
-        var gpu = Upload(texture);
+        var gpu = Upload(texture, vertices.Length >= 3 ? DrawnScale(texture, vertices[0], vertices[1], vertices[2]) : 1f);
         const int CHUNK = 3 * 512;
         for (int start = 0; start + 2 < vertices.Length; start += CHUNK)
         {
@@ -304,14 +353,56 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         Stencil.End();
     }
 
-    Texture2D Upload(Texture texture)
+    // Pictures drawn at about their own size need no mipmaps (making them is most of an upload's cost on a
+    // software renderer); a picture first drawn well below its size gets them then.
+    const float MINIFIED = 0.75f;
+    readonly HashSet<Texture> _mipmapped = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Screen pixels per picture pixel of a textured triangle (below 1: drawn smaller than it is).</summary>
+    static float DrawnScale(Texture texture, TexturedVertex a, TexturedVertex b, TexturedVertex c)
     {
+        static float Area(Vector2 p, Vector2 q, Vector2 r) => MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (r.X - p.X) * (q.Y - p.Y));
+        float picture = Area(a.Uv, b.Uv, c.Uv) * texture.Width * texture.Height;
+        return picture < 1e-6f ? 1f : MathF.Sqrt(Area(a.Position, b.Position, c.Position) / picture);
+    }
+
+    // A picture not drawn for this many frames leaves the graphics memory (it comes back if drawn again):
+    // every scene paints its own, and without this each visit to a scene would keep its pictures for good.
+    const int FORGET_AFTER_FRAMES = 600;
+    readonly Dictionary<Texture, long> _lastDrawn = new(ReferenceEqualityComparer.Instance);
+    long _frame;
+
+    void ForgetUnusedTextures()
+    {
+        if (++_frame % 120 != 0) return;
+        List<Texture>? stale = null;
+        foreach (var (texture, drawn) in _lastDrawn)
+            if (_frame - drawn > FORGET_AFTER_FRAMES) (stale ??= new()).Add(texture);
+        if (stale == null) return;
+        foreach (var texture in stale)
+        {
+            if (_textures.Remove(texture, out var entry)) UnloadTexture(entry.gpu);
+            _lastDrawn.Remove(texture);
+            _mipmapped.Remove(texture);
+        }
+    }
+
+    Texture2D Upload(Texture texture, float drawnScale)
+    {
+        _lastDrawn[texture] = _frame;
+        bool wantMipmaps = drawnScale < MINIFIED && !_mipmapped.Contains(texture);
         if (_textures.TryGetValue(texture, out var entry))
         {
-            if (entry.version == texture.Version) return entry.gpu;
-            fixed (byte* data = texture.Pixels) UpdateTexture(entry.gpu, data);
-            _textures[texture] = (entry.gpu, texture.Version);
-            return entry.gpu;
+            var known = entry.gpu;
+            if (entry.version != texture.Version)
+            {
+                fixed (byte* data = texture.Pixels) UpdateTexture(known, data);
+                // The smaller levels are made from the picture, so they follow it.
+                if (_mipmapped.Contains(texture)) GenTextureMipmaps(ref known);
+            }
+            if (wantMipmaps) known = AddMipmaps(texture, known);
+            _textures[texture] = (known, texture.Version);
+            return known;
         }
         Texture2D gpu;
         fixed (byte* data = texture.Pixels)
@@ -326,9 +417,17 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             };
             gpu = LoadTextureFromImage(image);
         }
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        if (wantMipmaps) gpu = AddMipmaps(texture, gpu);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    Texture2D AddMipmaps(Texture texture, Texture2D gpu)
+    {
         GenTextureMipmaps(ref gpu);
         SetTextureFilter(gpu, TextureFilter.Trilinear);
-        _textures[texture] = (gpu, texture.Version);
+        _mipmapped.Add(texture);
         return gpu;
     }
 
@@ -384,11 +483,12 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         }
         long presenting = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        ForgetUnusedTextures();
         LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(presenting);
     }
 
     /// <summary>How long the last frame's swap (and the wait for the display) took.</summary>
-    public TimeSpan LastPresentTime { get; private set; }
+    public TimeSpan LastPresentTime { get; internal set; }
 
     string? _screenshotPath;
 
@@ -414,12 +514,15 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
 
     public void Dispose()
     {
+        _rawClicks?.Dispose();
         _audio?.Dispose();
         _audio = null;
         foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
         _textures.Clear();
         _text?.Dispose();
         _text = null;
+        _mipmapped.Clear();
+        _lastDrawn.Clear();
         CloseWindow();
     }
 }

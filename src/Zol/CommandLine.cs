@@ -23,6 +23,8 @@ public sealed class CommandLine
     public bool FrameStats { get; private set; }
     /// <summary>Ask the window for 4× multisampling ("--msaa"); off by default, the drawing smooths its own edges.</summary>
     public bool Multisample { get; private set; }
+    /// <summary>Check in the window that a picture drawn at the render batch's limit still shows ("--check-batch").</summary>
+    public bool CheckBatch { get; private set; }
 
     public const string USAGE = """
         Usage: Zol [options]
@@ -40,6 +42,7 @@ public sealed class CommandLine
           --as RED|BLUE         the colour you play with --pve (default BLUE)
           --frame-stats         print frame times at exit (fps, mean, p50, p99, max, and where the time goes)
           --msaa                ask for 4x multisampling (off by default)
+          --check-batch         draw pictures after triangles around the render batch's limit, check their pixels, and exit
           --help                show this text
         """;
 
@@ -75,6 +78,7 @@ public sealed class CommandLine
                 case "--pvp": o.Pvp = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--msaa": o.Multisample = true; break;
+                case "--check-batch": o.CheckBatch = true; break;
                 case "--gallery":
                     o.Gallery = true;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.GalleryPage = args[++i];

@@ -22,6 +22,8 @@ public static class Program
             Console.WriteLine(CommandLine.USAGE);
             return 0;
         }
+        // Icons painted by an earlier start of this build are read back instead of painted again.
+        IconCache.Folder = IconCache.DefaultFolder();
         SceneCatalog.RegisterAll();
         if (options.ListScenes)
         {
@@ -62,6 +64,13 @@ public static class Program
     {
         var (width, height) = options.WindowSize ?? (RaylibBackend.DEFAULT_WIDTH, RaylibBackend.DEFAULT_HEIGHT);
         using var backend = new RaylibBackend(TITLE, width, height, options.Multisample);
+        if (options.CheckBatch)
+        {
+            var (failures, tried) = BatchLimitCheck.Run(backend);
+            foreach (string failure in failures) Console.WriteLine("FAIL " + failure);
+            Console.WriteLine($"batch check: {tried - failures.Count} passed, {failures.Count} failed");
+            return failures.Count == 0 ? 0 : 1;
+        }
         // A terminate or interrupt signal ends the game the way its quit button does: the frame finishes, the
         // loop ends, the window closes and the log says goodbye.
         using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -77,6 +86,7 @@ public static class Program
         bool shot = false;
         var stats = options.FrameStats ? new FrameStats() : null;
         double lastFrameAt = started;
+        double lastTick = started;
         // The window's close request lasts one frame: a guard that holds it asks the player instead.
         while (!Application.QuitRequested && !(backend.CloseRequested && Application.WindowMayClose()))
         {
@@ -86,7 +96,11 @@ public static class Program
                 backend.RequestScreenshot(options.Screenshot);
                 shot = true;
             }
-            engine.Frame(Raylib_cs.Raylib.GetFrameTime());
+            // The time between frames by the clock: a frame left undrawn (its picture unchanged) does not go
+            // through raylib's frame timing, so its frame time would be stale.
+            double tick = Raylib_cs.Raylib.GetTime();
+            engine.Frame((float)(tick - lastTick));
+            lastTick = tick;
             if (stats != null)
             {
                 double now = Raylib_cs.Raylib.GetTime();

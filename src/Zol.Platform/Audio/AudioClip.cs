@@ -11,7 +11,7 @@ public sealed class AudioClip
     public const int DefaultSampleRate = 44100;
 
     public string Name { get; }
-    /// <summary>Interleaved samples (left, right, left, ... when stereo); values outside -1..1 are clamped on output.</summary>
+    /// <summary>Interleaved samples (left, right, left, ... when stereo), empty for a streamed clip; values outside -1..1 are clamped on output.</summary>
     public float[] Samples { get; }
     public int SampleRate { get; }
     /// <summary>1 (mono) or 2 (stereo).</summary>
@@ -22,20 +22,48 @@ public sealed class AudioClip
 
     public AudioClip(string name, float[] samples, int channels = 1, int sampleRate = DefaultSampleRate)
     {
-        ArgumentNullException.ThrowIfNull(name);
+        Validate(name, channels, sampleRate);
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "1 or 2 channels");
-        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         if (samples.Length % channels != 0)
             throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels", nameof(samples));
         Name = name;
         Samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
+        FrameCount = samples.Length / channels;
     }
 
+    /// <summary>
+    /// A streamed clip of <paramref name="frameCount"/> frames: it holds no samples (<see cref="Samples"/> is
+    /// empty); the device reads them from <paramref name="source"/> a chunk at a time while it plays.
+    /// </summary>
+    public AudioClip(string name, ISampleSource source, int frameCount, int channels, int sampleRate = DefaultSampleRate)
+    {
+        Validate(name, channels, sampleRate);
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        Name = name;
+        Samples = [];
+        Source = source;
+        Channels = channels;
+        SampleRate = sampleRate;
+        FrameCount = frameCount;
+    }
+
+    static void Validate(string name, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "1 or 2 channels");
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
+    }
+
+    /// <summary>The streamed clip's samples, or null for a clip held in <see cref="Samples"/>.</summary>
+    public ISampleSource? Source { get; }
+
+    public bool IsStreamed => Source != null;
+
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount { get; }
 
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;

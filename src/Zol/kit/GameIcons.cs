@@ -19,16 +19,37 @@ public static class GameIcons
     /// Paints an icon: <paramref name="content"/> gets u, v and the tile's colour there and returns the colour
     /// of the pixel; the tile's shape is applied afterwards.
     /// </summary>
-    public static Texture Paint(string name, Color top, Color bottom, Func<float, float, Color, Color> content, int size = SIZE) =>
-        Texture.Paint(size, size, (x, y) =>
+    public static Texture Paint(string name, Color top, Color bottom, Func<float, float, Color, Color> content, int size = SIZE)
+    {
+        if (IconCache.TryLoad(name, size) is { } kept) return kept;
+        var painted = PaintNow(name, top, bottom, content, size);
+        IconCache.Keep(painted);
+        return painted;
+    }
+
+    static Texture PaintNow(string name, Color top, Color bottom, Func<float, float, Color, Color> content, int size)
+    {
+        // Every pixel depends on its place alone, so rows are painted on several cores: the menu's first
+        // frame waits for every icon.
+        var texture = new Texture(size, size) { Name = name };
+        Parallel.For(0, size, y =>
         {
             _edge = 1f / size;
-            float u = (x + 0.5f) / size, v = 1 - (y + 0.5f) / size;
-            float tile = RoundedBox(u - 0.5f, v - 0.5f, 0.5f, 0.5f, CORNER);
-            if (tile <= 0) return Color.Clear;
-            var c = content(u, v, Color.Lerp(bottom, top, v));
-            return c with { a = c.a * tile };
-        }, name);
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size, v = 1 - (y + 0.5f) / size;
+                float tile = RoundedBox(u - 0.5f, v - 0.5f, 0.5f, 0.5f, CORNER);
+                if (tile <= 0)
+                {
+                    texture.SetPixel(x, y, Color.Clear);
+                    continue;
+                }
+                var c = content(u, v, Color.Lerp(bottom, top, v));
+                texture.SetPixel(x, y, c with { a = c.a * tile });
+            }
+        });
+        return texture;
+    }
 
     /// <summary>Coverage of a shape at a signed distance (negative inside), in u units.</summary>
     public static float Cover(float distance) => Mathf.Clamp01(0.5f - distance / (_edge > 0 ? _edge : 1f / SIZE));

@@ -11,8 +11,12 @@ public sealed class Sound
     public bool loop;
     public AudioSource? source;
 
-    /// <summary>The synthesized effect of that name.</summary>
-    public static Sound Of(string name, float volume = 1f) => new() { name = name, clip = SoundBank.Effect(name), volume = volume };
+    /// <summary>Makes the clip when it is first needed (null once made, or for a clip given as it is).</summary>
+    internal Lazy<AudioClip?>? maker;
+
+    /// <summary>The synthesized effect of that name, made on a worker or at its first play rather than now.</summary>
+    public static Sound Of(string name, float volume = 1f) =>
+        new() { name = name, volume = volume, maker = new Lazy<AudioClip?>(() => SoundBank.Effect(name)) };
 }
 
 /// <summary>
@@ -51,6 +55,49 @@ public sealed class AudioManager : Component
             sound.source = source;
             soundsDictionary[sound.name] = sound;
         }
+        // With a sound card the effects are made on a worker while the menu shows, so neither the start nor a
+        // first play waits for them; without one nothing is made unless it is played.
+        if (sounds.Any(s => s.maker != null) && Audio.IsAudible)
+        {
+            var makers = sounds.Select(s => s.maker).OfType<Lazy<AudioClip?>>().ToArray();
+            Task.Run(() =>
+            {
+                foreach (var make in makers)
+                {
+                    try { _ = make.Value; }
+                    catch (Exception e) { Log.Warning($"Could not make a sound: {e.Message}"); }
+                }
+            });
+        }
+    }
+
+    /// <summary>The sound's clip if it is ready; otherwise null, and the clip plays when it is (with a sound card).</summary>
+    AudioClip? ClipFor(Sound sound, float volume)
+    {
+        if (sound.clip != null || sound.maker == null) return sound.clip;
+        var make = sound.maker;
+        if (make.IsValueCreated || !Audio.IsAudible)
+        {
+            // Ready, or no sound card: making it here is all the cost there is, and the clock of the silent
+            // device still counts the play.
+            Adopt(sound, make.Value);
+            return sound.clip;
+        }
+        var request = Audio.LoadAsync(sound.name, () => make.Value);
+        request.Completed += r =>
+        {
+            if (r.Clip == null || IsDestroyed) return;
+            Adopt(sound, r.Clip);
+            sound.source?.PlayOneShot(r.Clip, volume);
+        };
+        return null;
+    }
+
+    static void Adopt(Sound sound, AudioClip? clip)
+    {
+        sound.clip = clip;
+        sound.maker = null;
+        if (sound.source != null) sound.source.Clip = clip;
     }
 
     protected override void OnDestroy()
@@ -71,7 +118,8 @@ public sealed class AudioManager : Component
             Log.Error("Sound " + name + " not found.");
             return;
         }
-        sound.source?.PlayOneShot(sound.clip, volume);
+        var clip = ClipFor(sound, volume);
+        if (clip != null) sound.source?.PlayOneShot(clip, volume);
     }
 
     public void playCorrect() => playSound("correct", 1f);

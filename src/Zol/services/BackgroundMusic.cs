@@ -3,9 +3,9 @@ using Zol.Platform;
 namespace Zol;
 
 /// <summary>
-/// The looping playlist of songs, when the setting "music" is on. Songs are synthesized on a worker when their
-/// turn comes and one is held at a time. One instance lives for the whole process; the playlist position
-/// survives scene changes.
+/// The looping playlist of songs, when the setting "music" is on. A song is a streamed clip: the sound card's
+/// worker makes its samples a few seconds ahead as it plays, and without a sound card nothing of it is made.
+/// One instance lives for the whole process; the playlist position survives scene changes.
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
@@ -17,7 +17,7 @@ public sealed class BackgroundMusic : Component
     public string[] Songs = SoundBank.SongNames.ToArray();
 
     /// <summary>Makes a song's clip from its name (the synthesizer; tests give short clips).</summary>
-    internal static Func<string, AudioClip?> RenderSong = SoundBank.RenderSong;
+    internal static Func<string, AudioClip?> RenderSong = SoundBank.StreamSong;
 
     int _currentSongIndex;
     AudioLoadRequest? _audioClipRequest;

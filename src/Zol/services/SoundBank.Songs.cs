@@ -18,6 +18,38 @@ public static partial class SoundBank
     /// <summary>Renders the named song (a stereo clip of a minute or more that loops without a seam); null for an unknown name.</summary>
     public static AudioClip? RenderSong(string name) => ComposeSong(name)?.Render();
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float> SongPeaks = new();
+
+    /// <summary>
+    /// The named song as a streamed clip: its samples are made as it plays and never held whole. Its loudness is
+    /// measured once per process (by the device's preparation, on a worker); null for an unknown name.
+    /// </summary>
+    public static AudioClip? StreamSong(string name)
+    {
+        var song = ComposeSong(name);
+        if (song == null) return null;
+        var source = song.Stream(SongPeaks.TryGetValue(name, out float peak) ? peak : null);
+        return new AudioClip(name, new RememberedPeak(name, source), source.FrameCount, 2, song.SampleRate);
+    }
+
+    /// <summary>Keeps a song's measured loudness for its next time round the playlist.</summary>
+    internal sealed class RememberedPeak(string name, SongSource source) : ISampleSource
+    {
+        public bool IsPrepared => source.IsPrepared;
+
+        public void Prepare()
+        {
+            source.Prepare();
+            SongPeaks[name] = source.RawPeak;
+        }
+
+        public ISampleStream Open(long startFrame)
+        {
+            Prepare();
+            return source.Open(startFrame);
+        }
+    }
+
     /// <summary>The named song's score (tracks and notes) before rendering; null for an unknown name.</summary>
     internal static Song? ComposeSong(string name) => SongMakers.TryGetValue(name, out var make) ? make() : null;
 

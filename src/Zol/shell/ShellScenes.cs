@@ -580,7 +580,9 @@ public sealed class LightString : Graphic
         var r = RectTransform.LocalRect;
         const float SPACING = 90;
         int count = (int)(r.width / SPACING) + 1;
-        float t = Time.unscaledTime;
+        // The glow moves in steps of a tenth of a second, too slow a pulse to show them: the frames between
+        // are the same picture, which the window does not draw again, so the menu at rest costs little.
+        float t = MathF.Floor(Time.unscaledTime * 10f) / 10f;
         for (int i = 0; i < count; i++)
         {
             float x = r.xMin + SPACING / 2 + i * SPACING;

@@ -51,7 +51,7 @@ public abstract class AudioFixture : IDisposable
 
     public virtual void Dispose()
     {
-        BackgroundMusic.RenderSong = SoundBank.RenderSong;
+        BackgroundMusic.RenderSong = SoundBank.StreamSong;
         Data.Dispose();
         Assert.Equal(0, _exceptions);
     }
@@ -65,8 +65,22 @@ public sealed class AudioManagerTests : AudioFixture
         var manager = new Node("Audio").AddComponent<AudioManager>();
         Assert.Equal(["tap", "buttonclick", "correct", "wrong", "slide", "slap", "win1", "win2", "win3", "win4"],
             manager.soundsDictionary.Keys);
-        Assert.All(manager.sounds, s => Assert.Same(SoundBank.Effect(s.name), s.source!.Clip));
         Assert.Equal(10, manager.sounds.Select(s => s.source).Distinct().Count());
+    }
+
+    [Fact]
+    public void Without_a_sound_card_an_effect_is_made_only_when_it_is_first_played()
+    {
+        Settings(sound: true);
+        var manager = new Node("Audio").AddComponent<AudioManager>();
+        Host.Step(3);
+        Assert.All(manager.sounds, s => Assert.Null(s.source!.Clip));
+        AudioManager.playSoundS("tap", 1);
+        Assert.Equal(1, Started);
+        var tap = manager.soundsDictionary["tap"];
+        Assert.Same(SoundBank.Effect("tap"), tap.clip);
+        Assert.Same(tap.clip, tap.source!.Clip);
+        Assert.All(manager.sounds.Where(s => s.name != "tap"), s => Assert.Null(s.clip));
     }
 
     [Fact]
@@ -218,9 +232,24 @@ public sealed class BackgroundMusicTests : AudioFixture
     }
 
     [Fact]
+    public void Without_a_sound_card_a_real_song_is_queued_at_its_length_and_nothing_of_it_is_made()
+    {
+        BackgroundMusic.RenderSong = SoundBank.StreamSong;
+        Settings(music: true);
+        var music = new Node("Music").AddComponent<BackgroundMusic>();
+        Assert.True(StepUntil(() => music.Source.Clip != null));
+        var clip = music.Source.Clip!;
+        Assert.True(clip.IsStreamed);
+        Assert.Empty(clip.Samples);
+        Assert.Equal(SoundBank.ComposeSong(music.Songs[0])!.Duration, clip.Length, 2);
+        Assert.False(((SoundBank.RememberedPeak)clip.Source!).IsPrepared);
+        Assert.True(music.Source.IsPlaying);
+    }
+
+    [Fact]
     public void The_real_playlist_is_the_synthesized_songs()
     {
-        BackgroundMusic.RenderSong = SoundBank.RenderSong;
+        BackgroundMusic.RenderSong = SoundBank.StreamSong;
         var music = new Node("Music").AddComponent<BackgroundMusic>();
         Assert.Equal(SoundBank.SongNames, music.Songs);
         Assert.NotEmpty(music.Songs);

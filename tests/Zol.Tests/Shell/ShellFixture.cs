@@ -55,7 +55,7 @@ public class ShellFixture : IDisposable
         Preferences.Reload();
         LocalizationManager.ResetForTests();
         Analytics.ResetForTests();
-        BackgroundMusic.RenderSong = SoundBank.RenderSong;
+        BackgroundMusic.RenderSong = SoundBank.StreamSong;
         Assert.Empty(_errors);
     }
 

@@ -41,6 +41,9 @@ public sealed class DrumKit : IInstrument
         for (int i = 0; i < n; i++) output[i] = hit[i] * velocity;
     }
 
+    public INoteVoice Start(int midi, float gate, float velocity, uint seed, int sampleRate) =>
+        new HeldVoice(Sample((Drum)midi, sampleRate), velocity);
+
     /// <summary>One hit at full velocity, shared (do not change it); unknown numbers are silent (an empty sample).</summary>
     public float[] Sample(Drum drum, int sampleRate = AudioClip.DefaultSampleRate)
     {

@@ -13,6 +13,43 @@ public interface IInstrument
 
     /// <summary>Writes the note into <paramref name="output"/> (its first <see cref="FrameCount"/> frames; mono).</summary>
     void Render(Span<float> output, int midi, float gate, float velocity, uint seed, int sampleRate);
+
+    /// <summary>
+    /// The same note made a piece at a time, for a song that streams: each piece a multiple of
+    /// <see cref="INoteVoice.Granule"/> frames except the last. By default the note is rendered whole up front.
+    /// </summary>
+    INoteVoice Start(int midi, float gate, float velocity, uint seed, int sampleRate)
+    {
+        var whole = new float[FrameCount(midi, gate, sampleRate)];
+        Render(whole, midi, gate, velocity, seed, sampleRate);
+        return new HeldVoice(whole, 1f);
+    }
+}
+
+/// <summary>A note being made a piece at a time, exactly as a whole render makes it.</summary>
+public interface INoteVoice
+{
+    /// <summary>Pieces are multiples of this many frames, but for the last one.</summary>
+    int Granule { get; }
+
+    /// <summary>Writes the next <c>output.Length</c> frames of the note.</summary>
+    void Render(Span<float> output);
+}
+
+/// <summary>A note already held as samples (a drum hit the kit keeps), read out scaled.</summary>
+sealed class HeldVoice(float[] samples, float gain) : INoteVoice
+{
+    int _at;
+
+    public int Granule => 1;
+
+    public void Render(Span<float> output)
+    {
+        int n = Math.Min(output.Length, samples.Length - _at);
+        for (int i = 0; i < n; i++) output[i] = samples[_at + i] * gain;
+        if (n < output.Length) output[Math.Max(0, n)..].Clear();
+        _at += Math.Max(0, n);
+    }
 }
 
 /// <summary>
@@ -20,7 +57,7 @@ public interface IInstrument
 /// and electric pianos), an amplitude envelope, a filter whose cutoff can spike at the note start and fall
 /// back, pitch glide and vibrato. Plain data; every render of the same note and seed is the same.
 /// </summary>
-public sealed record Patch : IInstrument
+public sealed partial record Patch : IInstrument
 {
     /// <summary>Shortest ramps at note edges: a step from or to silence is heard as a click.</summary>
     const float MinAttack = 0.001f, MinRelease = 0.005f;
@@ -59,12 +96,17 @@ public sealed record Patch : IInstrument
 
     public int FrameCount(float gate, int sampleRate) => (int)MathF.Ceiling(Shape().Duration(gate) * sampleRate);
 
-    public void Render(Span<float> output, int midi, float gate, float velocity, uint seed, int sampleRate)
+    public void Render(Span<float> output, int midi, float gate, float velocity, uint seed, int sampleRate) =>
+        Render(output, PitchOf(midi), gate, velocity, seed, sampleRate);
+
+    public INoteVoice Start(int midi, float gate, float velocity, uint seed, int sampleRate) =>
+        new Voice(this, PitchOf(midi), gate, velocity, seed, sampleRate, FrameCount(gate, sampleRate));
+
+    PitchSlide PitchOf(int midi)
     {
         float f = Note.Frequency(midi);
-        var pitch = GlideSemitones == 0 ? PitchSlide.Constant(f)
+        return GlideSemitones == 0 ? PitchSlide.Constant(f)
             : new PitchSlide(f * MathF.Pow(2f, GlideSemitones / 12f), f, GlideTime);
-        Render(output, pitch, gate, velocity, seed, sampleRate);
     }
 
     /// <summary>A note of one frequency, as a new buffer exactly as long as it sounds.</summary>
@@ -79,68 +121,8 @@ public sealed record Patch : IInstrument
     }
 
     /// <summary>Writes the sound into <paramref name="output"/>, as many frames as it holds; the pitch may slide (in Hz).</summary>
-    public void Render(Span<float> output, PitchSlide pitch, float gate, float velocity, uint seed, int sampleRate)
-    {
-        Envelope env = Shape();
-        var osc = new Oscillator(Wave, PulseWidth, seed);
-        var twin = new Oscillator(Wave, PulseWidth, seed ^ 0x5BD1E995u, phase: 0.37f);
-        float twinRatio = MathF.Pow(2f, DetuneCents / 1200f);
-        bool hasTwin = DetuneCents != 0f;
-        bool fm = FmIndex > 0f;
-        float subPhase = 0f, carrierPhase = 0f, modPhase = 0f;
-        var filter = new Filter(Filter, Cutoff, Resonance, sampleRate);
-        bool sweepCutoff = Filter != FilterKind.None && CutoffEnvelope != 0f;
-        float dt = 1f / sampleRate;
-        float gain = Gain * velocity * (hasTwin ? 0.6f : 1f);
-
-        // Pitch, FM depth, cutoff and loudness change slowly next to the waveform: they are worked out once
-        // per block (loudness ramped linearly across it) and the inner loops only make the wave.
-        for (int blockStart = 0; blockStart < output.Length; blockStart += Block)
-        {
-            var block = output.Slice(blockStart, Math.Min(Block, output.Length - blockStart));
-            float t = blockStart * dt;
-            float increment = pitch.At(t) * Vibrato.Ratio(t) * dt;
-            if (sweepCutoff) filter.SetCutoff(Cutoff * MathF.Pow(2f, CutoffEnvelope * MathF.Exp(-t / CutoffDecay)));
-
-            if (fm)
-            {
-                float modIncrement = increment * FmRatio;
-                // Sidebands of a modulator near the top of the spectrum fold back as harsh inharmonic tones:
-                // high notes fade towards a plain sine instead.
-                float headroom = Math.Clamp((0.5f - modIncrement) * 4f, 0f, 1f);
-                float depth = (FmDecay > 0f ? FmIndex * MathF.Exp(-t / FmDecay) : FmIndex) * headroom * (1f / MathF.Tau);
-                for (int i = 0; i < block.Length; i++)
-                {
-                    block[i] = FastSine.Cycle(carrierPhase + depth * FastSine.Cycle(modPhase));
-                    carrierPhase = Wrap(carrierPhase + increment);
-                    modPhase = Wrap(modPhase + modIncrement);
-                }
-            }
-            else
-            {
-                osc.Render(block, increment);
-                if (hasTwin) twin.Render(block, increment * twinRatio, add: true);
-            }
-            if (SubOctave != 0f)
-            {
-                float subIncrement = increment * 0.5f;
-                for (int i = 0; i < block.Length; i++)
-                {
-                    block[i] += SubOctave * FastSine.Cycle(subPhase);
-                    subPhase = Wrap(subPhase + subIncrement);
-                }
-            }
-            filter.Process(block);
-
-            float level = env.Level(t, gate) * gain;
-            float step = (env.Level((blockStart + block.Length) * dt, gate) * gain - level) / block.Length;
-            for (int i = 0; i < block.Length; i++)
-            {
-                block[i] *= level;
-                level += step;
-            }
-        }
-    }
+    public void Render(Span<float> output, PitchSlide pitch, float gate, float velocity, uint seed, int sampleRate) =>
+        new Voice(this, pitch, gate, velocity, seed, sampleRate, output.Length).Render(output);
 
     /// <summary>The envelope with ramps long enough not to click.</summary>
     Envelope Shape() => Envelope with

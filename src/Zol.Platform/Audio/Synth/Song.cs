@@ -52,7 +52,7 @@ public sealed class Track
 /// song is exactly <see cref="Bars"/> bars long and the notes and echoes that ring past its end continue at
 /// its start, so it repeats without a seam; a one-shot song (a jingle) is as long as its last sound.
 /// </summary>
-public sealed class Song
+public sealed partial class Song
 {
     const int MaxBatchNotes = 256;
     const long MaxBatchFrames = 2_000_000; // bounds the memory the voices of one batch hold
