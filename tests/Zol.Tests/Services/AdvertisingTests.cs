@@ -183,7 +183,8 @@ public sealed class HouseAdTests : AdFixture
         Database.Settings.SetString(SettingsFile.LANG, "german");
         Database.Settings.SetBool(SettingsFile.PERSONALIZED_ADS, false);
         App.CurrentGame = new Game(GameIds.PONG, "", "", null, true);
-        foreach (var id in GameIds.All.Where(id => id != GameIds.AIR_HOCKEY))
+        // Every game of the catalogue but one has been played (the little test games count too).
+        foreach (var id in GameCatalogue.Games.Select(g => g.Id).Where(id => id != GameIds.AIR_HOCKEY))
             App.IncrementWins(new Game(id, "", "", null, true), ZOL.Player.RED);
         int underClicks = 0;
         SceneManager.Register("AdTests.Menu", () =>
