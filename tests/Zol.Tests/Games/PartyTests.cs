@@ -185,6 +185,8 @@ public sealed class PartyTests : GameFixture
             Assert.Equal((GameMode.PVE, ZOL.HARD, ZOL.Player.BLUE), (Flow.Mode, Flow.PveDifficulty, Flow.UserPlayer));
             var script = ScriptedPlayers.For(game.Id);
             Assert.True(Play(script.MatchSeconds, [(ZOL.Player.BLUE, script)], () => GameOverWindowShown), $"{game.Id} should end");
+            // Keys a game's script held at its end are let go: the next round's game starts with none down.
+            Driver.ReleaseAll();
             var winner = Flow.GameOverWindow!.winner;
             BackFromGameOver();
 
