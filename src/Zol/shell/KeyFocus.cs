@@ -229,17 +229,34 @@ public sealed class KeyFocus : Component
         return Nearest(candidates.Where(c => c != from && InView(c)), from, direction);
     }
 
+    /// <summary>
+    /// A button in line with the focused one (their sides overlap across the direction) comes first, the nearest of
+    /// them; only when none is in line does the nearest by distance along plus twice across win. Without the first
+    /// rule a wide button just below a row is "nearer" to the left than the row's next button.
+    /// </summary>
     static Button? Nearest(IEnumerable<Button> candidates, Button from, Vector2 direction)
     {
         var origin = Center(from);
-        Button? best = null;
-        float bestScore = float.MaxValue;
+        var side = new Vector2(-direction.Y, direction.X);
+        var (fromLow, fromHigh) = Across(from, side);
+        Button? best = null, bestInLine = null;
+        float bestScore = float.MaxValue, bestInLineScore = float.MaxValue;
         foreach (var c in candidates)
         {
             var d = Center(c) - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var (low, high) = Across(c, side);
+            if (MathF.Min(high, fromHigh) - MathF.Max(low, fromLow) > 1f)
+            {
+                float inLine = along + 0.01f * across;
+                if (inLine < bestInLineScore)
+                {
+                    bestInLineScore = inLine;
+                    bestInLine = c;
+                }
+            }
             float score = along + 2 * across;
             if (score < bestScore)
             {
@@ -247,7 +264,16 @@ public sealed class KeyFocus : Component
                 best = c;
             }
         }
-        return best;
+        return bestInLine ?? best;
+    }
+
+    /// <summary>Where a button's rectangle lies along an axis.</summary>
+    static (float low, float high) Across(Button b, Vector2 axis)
+    {
+        var r = b.Node.RectOf().ScreenRect;
+        float centre = Vector2.Dot(r.center, axis);
+        float half = r.width / 2 * MathF.Abs(axis.X) + r.height / 2 * MathF.Abs(axis.Y);
+        return (centre - half, centre + half);
     }
 
     /// <summary>

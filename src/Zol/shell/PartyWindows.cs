@@ -95,11 +95,12 @@ public static class PartyWindows
         Theme.Label(p, "Intro", Theme.Loc("PARTY_INTRO"), Theme.SMALL, Theme.InkSoft).At(Top, new Vector2(0, -130), new Vector2(1240, 80), Top);
 
         // Four rows, each a heading over its choices; the last two only matter against the computer.
-        const float firstRowTop = -240, rowStep = 152;
-        var choice = new Vector2(300, 92);
+        // Each row is a heading and its choices (126 high); the four fit above the bottom buttons with air between.
+        const float firstRowTop = -215, rowStep = 142;
+        var choice = new Vector2(300, 84);
         window.Rounds = Row(p, "Rounds", "PARTY_ROUNDS", firstRowTop, choice,
             PartyMatch.RoundChoices.Select(n => (n.ToString(), ZOL.GreenButtonColor)).ToArray());
-        window.Opponent = Row(p, "Opponent", "PARTY_OPPONENT", firstRowTop - rowStep, new Vector2(420, 92),
+        window.Opponent = Row(p, "Opponent", "PARTY_OPPONENT", firstRowTop - rowStep, new Vector2(420, 84),
             [(Theme.Loc("INSTR_PVP"), ZOL.GreenButtonColor), (Theme.Loc("INSTR_PVE"), ZOL.BlueColor)]);
         window.Level = Row(p, "Level", "INSTR_DIFFICULTY", firstRowTop - 2 * rowStep, choice,
             [(Theme.Loc("INSTR_EASY"), ZOL.GreenButtonColor), (Theme.Loc("INSTR_MEDIUM"), Theme.Accent), (Theme.Loc("INSTR_HARD"), ZOL.RedButtonColor)]);
@@ -120,10 +121,10 @@ public static class PartyWindows
     static PartyOptionRow Row(Node panel, string name, string headingKey, float top, Vector2 choice, (string caption, Color color)[] options)
     {
         var rowNode = UI.CreateNode(panel, name + "Row");
-        rowNode.RectOf().Place(Top, new Vector2(0, top), new Vector2(1300, 140), Top);
-        Theme.Label(rowNode, "Heading", Theme.Loc(headingKey), Theme.SMALL, Theme.InkSoft, bold: true).At(Top, Vector2.Zero, new Vector2(1200, 40), Top);
+        rowNode.RectOf().Place(Top, new Vector2(0, top), new Vector2(1300, 126), Top);
+        Theme.Label(rowNode, "Heading", Theme.Loc(headingKey), Theme.SMALL, Theme.InkSoft, bold: true).At(Top, Vector2.Zero, new Vector2(1200, 38), Top);
         var group = UI.CreateNode(rowNode, name);
-        group.RectOf().Place(Top, new Vector2(0, -44), new Vector2(1300, choice.Y), Top);
+        group.RectOf().Place(Top, new Vector2(0, -42), new Vector2(1300, choice.Y), Top);
         var row = rowNode.AddComponent<PartyOptionRow>();
         const float gap = 30;
         float width = options.Length * choice.X + (options.Length - 1) * gap;
@@ -363,6 +364,8 @@ public class PartyOptionRow : Component
     public void Select(int index)
     {
         Selected = Math.Clamp(index, 0, Buttons.Count - 1);
+        // A row chosen while hidden (the computer's rows) shows the choice once it appears, not its first button.
+        if (Group != null) Group.DefaultSelectedIndex = Selected;
         Group?.SelectButton(Selected);
         Changed?.Invoke(Selected);
     }

@@ -49,3 +49,21 @@ public partial class ZOLGame
         return replay != null && replay.GameScene == Engine.Scenes.ActiveScene ? replay : null;
     }
 }
+
+public partial class GameOverWindow
+{
+    float? _okX;
+
+    /// <summary>
+    /// During a party the party picks the next game (OK leads to its ladder): play again would replay this round's
+    /// game outside the party, so it is not offered, and OK stands alone in the middle.
+    /// </summary>
+    void OfferPlayAgain(bool offer)
+    {
+        if (playAgainButton == null || okButton == null) return;
+        playAgainButton.Node.SetActive(offer);
+        var ok = okButton.Node.RectOf();
+        _okX ??= ok.AnchoredPosition.X;
+        ok.AnchoredPosition = ok.AnchoredPosition with { X = offer ? _okX.Value : 0 };
+    }
+}

@@ -313,7 +313,7 @@ public class PauseWindow : ZolWindow
 }
 
 /// <summary>The winner and the rolled challenge; OK goes back to the menu.</summary>
-public class GameOverWindow : ZolWindow
+public partial class GameOverWindow : ZolWindow
 {
     public Text? winnerText { get; set; }
     public Text? challengeText { get; set; }
@@ -331,6 +331,13 @@ public class GameOverWindow : ZolWindow
 
     protected override Button? CurrentConfirmButton => okButton;
     protected override Button? CurrentBackButton => okButton;
+
+    protected override void OnEnable()
+    {
+        OfferPlayAgain(Party.Current == null);
+        base.OnEnable();
+    }
+
     protected override IEnumerable<(Button? button, Key key)> KeyCaps() => [(okButton, Key.Enter), (playAgainButton, PLAY_AGAIN_KEY)];
     protected override IEnumerable<(Button? button, Key key)> OtherKeys() => [(playAgainButton, PLAY_AGAIN_KEY)];
 

@@ -485,4 +485,54 @@ public sealed class Connect4GameTests : GameFixture
             Assert.True(screen.Contains(r.min) && screen.Contains(r.max), $"{node.Name} at {r} leaves the screen {width}×{height}");
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(960, 540)]
+    public void The_key_caps_are_readable_and_cover_no_button(int width, int height)
+    {
+        Host.Resize(width, height);
+        StartTwoPlayerGame();
+        Host.Step(3);
+        foreach (var side in new[] { ZOL.Player.BLUE, ZOL.Player.RED })
+        {
+            var panel = Panel(side);
+            var buttons = new[] { panel.LeftButton!, panel.DropButton!, panel.RightButton! };
+            var caps = buttons.Select(b => b.GetComponentInChildren<KeyCap>()!).ToList();
+            Assert.All(caps, Assert.NotNull);
+            var capRects = caps.Select(c => ToScreen(c.Node, c.CapRect())).ToList();
+            var panelRect = panel.Node.RectOf().ScreenRect;
+            for (int i = 0; i < caps.Count; i++)
+            {
+                // Letters of 12 pixels are about the smallest a player reads at a glance.
+                float letters = caps[i].Node.Parent!.GetComponent<KeyBinding>()!.CapFontSize * caps[i].Node.WorldMatrix.M11;
+                Assert.True(letters >= 12f, $"{side} {buttons[i].Name}: cap letters {letters:0.0} px at {width}×{height}");
+                Assert.True(panelRect.Contains(capRects[i].min) && panelRect.Contains(capRects[i].max),
+                    $"{side} {buttons[i].Name}: cap {capRects[i]} leaves its panel {panelRect}");
+                // A cap may sit on its own button's face, never on its arrow or on another button.
+                foreach (var button in buttons)
+                {
+                    var covered = button == buttons[i] ? button.Node.Find("Icon")!.RectOf().ScreenRect : button.Node.RectOf().ScreenRect;
+                    Assert.False(Shrunk(capRects[i]).Overlaps(covered),
+                        $"{side}: the cap of {buttons[i].Name} covers {(button == buttons[i] ? "its arrow" : button.Name)} at {width}×{height}");
+                }
+                for (int j = i + 1; j < caps.Count; j++)
+                    Assert.False(capRects[i].Overlaps(capRects[j]), $"{side}: caps of {buttons[i].Name} and {buttons[j].Name} overlap");
+            }
+        }
+    }
+
+    static Rect ToScreen(Node node, Rect local)
+    {
+        var m = node.WorldMatrix;
+        var a = System.Numerics.Vector2.Transform(local.min, m);
+        var b = System.Numerics.Vector2.Transform(local.max, m);
+        return Rect.MinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
+    // A pixel of slack: boxes that only touch do not overlap.
+    static Rect Shrunk(Rect r) => new(r.x + 1, r.y + 1, r.width - 2, r.height - 2);
 }

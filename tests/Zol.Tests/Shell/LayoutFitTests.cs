@@ -167,4 +167,35 @@ public sealed class LayoutFitTests : ShellFixture
         }
         Assert.Empty(spilling);
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_party_setup_against_the_computer_fits(string lang)
+    {
+        UseLanguage(lang);
+        StartScene(SceneCatalog.MENU);
+        var setup = AllNodes().Select(n => n.GetComponent<PartySetupWindow>()).OfType<PartySetupWindow>().Single();
+        setup.Node.SetActive(true);
+        setup.Node.LocalScale = System.Numerics.Vector3.One;
+        Host.Step(2);
+        setup.Opponent!.Select(1);
+        Host.Step(2);
+        var problems = CapsOverLabels();
+        problems.AddRange(AllNodes().Where(n => n.ActiveInHierarchy && IsUnder(n, setup.Node)).Select(n => n.GetComponent<Text>()).OfType<Text>()
+            .Where(t => t.text.Length > 0 && !t.Fits).Select(t => $"{t.Node.Parent?.Name}/{t.Node.Name}: \"{t.text}\" spills"));
+        // The computer's rows and the bottom buttons stay apart.
+        var buttons = AllNodes().Where(n => n.ActiveInHierarchy && IsUnder(n, setup.Node)).Select(n => n.GetComponent<Button>()).OfType<Button>().ToList();
+        for (int a = 0; a < buttons.Count; a++)
+            for (int b = a + 1; b < buttons.Count; b++)
+                if (Shrunk(buttons[a].Node.RectOf().ScreenRect).Overlaps(Shrunk(buttons[b].Node.RectOf().ScreenRect)))
+                    problems.Add($"{buttons[a].Node.Name} overlaps {buttons[b].Node.Name}");
+        Assert.Empty(problems);
+    }
+
+    static bool IsUnder(Node node, Node root)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == root) return true;
+        return false;
+    }
 }

@@ -143,4 +143,80 @@ public sealed class LongChallengeListTests : ShellFixture
         Assert.True(tall.ChallengeText!.Fits, "the text fits its row");
         AssertRowsMatchTheList();
     }
+
+    /// <summary>The list's entry index of the row the focus ring is on, and that the ring's button shows in the view.</summary>
+    (string button, int index) RingPlace()
+    {
+        var ring = KeyFocus.Current?.RingOn;
+        Assert.NotNull(ring);
+        var row = ring.Node.GetComponentInParent<EditChallengeRow>();
+        if (row == null) return (ring.Node.Name, -1);
+        var box = ring.Node.RectOf().ScreenRect;
+        Assert.True(box.yMin >= View.yMin - 0.5f && box.yMax <= View.yMax + 0.5f, $"the focused row {row.Id} is in view");
+        return (ring.Node.Name, Editor.Entries.ToList().IndexOf(row.Entry!));
+    }
+
+    [Theory]
+    [InlineData(Key.S, Key.W, Key.D, Key.F)]
+    [InlineData(Key.Down, Key.Up, Key.Right, Key.Enter)]
+    public void The_focus_walks_every_row_down_and_up_by_keys_and_edits_and_deletes_by_keys(Key down, Key up, Key right, Key main)
+    {
+        const int USER = 130;
+        OpenWith(Enumerable.Range(1, USER).Select(i => $"challenge {i}").ToList());
+        int total = Editor.Entries.Count;
+        Assert.Equal(USER + 37, total);
+        // Down from the top buttons into the list, then row after row to the last: the list scrolls to each
+        // and the handed-on rows show the right challenge under the ring.
+        for (int i = 0; i < 10 && RingPlace().index != 0; i++) PressKey(down);
+        Assert.Equal(("Edit", 0), RingPlace());
+        for (int expected = 1; expected < total; expected++)
+        {
+            PressKey(down);
+            Assert.Equal(("Edit", expected), RingPlace());
+        }
+        AssertRowsMatchTheList();
+        PressKey(down);
+        Assert.Equal(("Edit", total - 1), RingPlace());
+        for (int expected = total - 2; expected >= 0; expected--)
+        {
+            PressKey(up);
+            Assert.Equal(("Edit", expected), RingPlace());
+        }
+        AssertRowsMatchTheList();
+
+        // Deep in the list again: the delete button of that row asks first, and No is where the ring lands.
+        for (int i = 0; i < 90; i++) PressKey(down);
+        Assert.Equal(("Edit", 90), RingPlace());
+        PressKey(right);
+        Assert.Equal(("Delete", 90), RingPlace());
+        PressKey(main);
+        Settle();
+        Assert.Equal("No", KeyFocus.Current?.RingOn?.Node.Name);
+        PressKey(right);
+        Assert.Equal("Yes", KeyFocus.Current?.RingOn?.Node.Name);
+        PressKey(main);
+        Settle();
+        var user = UserOnDisk();
+        Assert.Equal(USER - 1, user.Count);
+        Assert.DoesNotContain("challenge 91", user);
+        // The ring is back in the list, on a row that is in view.
+        Assert.NotEqual(-1, RingPlace().index);
+
+        // And an edit: the row's edit button by keys, the text typed, Enter saves.
+        for (int i = 0; i < 5; i++) PressKey(down);
+        while (RingPlace().button != "Edit") PressKey(Key.Tab);
+        int at = RingPlace().index;
+        string before = Editor.Entries[at].Label;
+        PressKey(main);
+        Settle();
+        Host.TypeText(" twice");
+        Host.Step(2);
+        PressKey(Key.Enter);
+        Settle();
+        user = UserOnDisk();
+        Assert.Contains(before + " twice", user);
+        Assert.DoesNotContain(before, user);
+        Assert.Equal(before + " twice", Editor.Entries[at].Label);
+        AssertRowsMatchTheList();
+    }
 }

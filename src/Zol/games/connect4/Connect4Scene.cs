@@ -133,11 +133,23 @@ public static class Connect4Scene
         var size = new Vector2(110, 110);
         var button = Theme.Button(parent, name, "", color, size: size).At(Center, new Vector2(x, 0), size);
         var icon = UI.CreateNode(button.Node, "Icon");
-        icon.RectOf().Place(Center, new Vector2(-6, -10), new Vector2(52, 52));
+        icon.RectOf().Place(Center, Vector2.Zero, new Vector2(52, 52));
         icon.AddComponent<C4ArrowIcon>().Points = direction;
-        keys.Bind(button, key, padButton).CapFontSize = 20;
+        var binding = keys.Bind(button, key, padButton);
+        binding.CapFontSize = CAP_FONT_SIZE;
+        // Under the button, centred: inside a corner of so small a button the cap covers the arrow, and the panel
+        // shrinks in narrow windows, so it needs letters bigger than a corner leaves room for.
+        float capWidth = MathF.Max(CAP_FONT_SIZE * 1.45f,
+            (Engine.Current?.Backend.Graphics.MeasureText(KeyBinding.LabelOf(key), CAP_FONT_SIZE, true).X ?? 0) + CAP_FONT_SIZE * 0.8f);
+        const float CORNER_INSET = 10f;
+        binding.Corner = KeyCapCorner.BottomLeft;
+        binding.CapOffset = new Vector2(size.X / 2 - CORNER_INSET - capWidth / 2, -CORNER_INSET - CAP_GAP - CAP_FONT_SIZE * 1.45f);
         return button;
     }
+
+    /// <summary>Letter size of the key caps under the side buttons, and the air between a button and its cap.</summary>
+    const float CAP_FONT_SIZE = 30f;
+    const float CAP_GAP = 10f;
 
     /// <summary>
     /// Puts each side panel in the room between the board and the window's edge: the room follows the window,
