@@ -340,7 +340,8 @@ public class PartyQuestion : ZolWindow
     protected internal override void Update()
     {
         base.Update();
-        if (Node.ActiveInHierarchy && !IsAnimating && Input.GetKeyDown(PartyWindows.LEAVE_KEY)) LeaveButton?.Click();
+        // Only while this question is the window on top: a card or window over it owns the keys.
+        if (Node.ActiveInHierarchy && !IsAnimating && Topmost == this && Input.GetKeyDown(PartyWindows.LEAVE_KEY)) LeaveButton?.Click();
     }
 }
 

@@ -294,6 +294,14 @@ public sealed class PartyTests : GameFixture
         Assert.True(Ladder.Node.ActiveInHierarchy);
         Press("PartyEnd");
         Settle();
+        // A window opened over the question owns the keys: Del gives nothing up beneath it.
+        var over = Find<ZolWindow>("QuitWindow");
+        over.ShowWindow();
+        Settle();
+        PressKey(PartyWindows.LEAVE_KEY);
+        Assert.NotNull(Party.Current);
+        over.HideWindow();
+        Settle();
         PressKey(PartyWindows.LEAVE_KEY);
         Settle();
         Assert.Null(Party.Current);
