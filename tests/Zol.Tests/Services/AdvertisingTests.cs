@@ -17,6 +17,8 @@ public abstract class AdFixture : IDisposable
         Resources.Register(typeof(AdManager).Assembly);
         LocalizationManager.ResetForTests();
         App.ResetForTests();
+        // A game against the computer in an earlier test leaves its side's keys locked; a fresh process has none.
+        ZOLGame.ResetForTests();
         RandomUtil.Shared = new Random(7);
         Host.Engine.ExceptionRaised += (_, _, _) => Exceptions++;
     }
