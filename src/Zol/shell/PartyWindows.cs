@@ -108,13 +108,7 @@ public static class PartyWindows
         window.PlayAs = Row(p, "PlayAs", "INSTR_PLAY_AS", firstRowTop - 3 * rowStep, choice,
             [(Theme.Loc("INSTR_BLUE"), ZOL.BlueColor), (Theme.Loc("INSTR_RED"), ZOL.RedColor)]);
 
-        var buttonSize = new Vector2(400, 110);
-        window.BackButton = Theme.Button(p, "PartyBack", Theme.Loc("BACK"), Theme.Neutral, size: buttonSize)
-            .At(BottomLeft, new Vector2(60, 46), buttonSize, BottomLeft);
-        window.StartButton = Theme.Button(p, "PartyStart", Theme.Loc("PARTY_START"), ZOL.GreenButtonColor, size: buttonSize)
-            .At(BottomRight, new Vector2(-60, 46), buttonSize, BottomRight);
-        window.EnterButton = window.StartButton;
-        window.EscapeButton = window.BackButton;
+        (window.BackButton, window.StartButton) = BackAndGo(window, p, 400, ("PartyBack", "BACK", Theme.Neutral), ("PartyStart", "PARTY_START"));
         return window;
     }
 
@@ -160,14 +154,25 @@ public static class PartyWindows
         window.Empty = Theme.Label(p, "Empty", Theme.Loc("PARTY_NO_ROUNDS"), Theme.BODY, Theme.InkSoft);
         window.Empty.RectTransform.Stretch(60, 200, 60, 280);
 
-        var buttonSize = new Vector2(500, 110);
-        window.EndButton = Theme.Button(p, "PartyEnd", Theme.Loc("PARTY_END"), ZOL.RedButtonColor, size: buttonSize)
-            .At(BottomLeft, new Vector2(60, 46), buttonSize, BottomLeft);
-        window.NextButton = Theme.Button(p, "PartyNext", Theme.Loc("PARTY_NEXT_ROUND"), ZOL.GreenButtonColor, size: buttonSize)
-            .At(BottomRight, new Vector2(-60, 46), buttonSize, BottomRight);
-        window.EnterButton = window.NextButton;
-        window.EscapeButton = window.EndButton;
+        (window.EndButton, window.NextButton) = BackAndGo(window, p, 500, ("PartyEnd", "PARTY_END", ZOL.RedButtonColor), ("PartyNext", "PARTY_NEXT_ROUND"));
         return window;
+    }
+
+    /// <summary>
+    /// A party window's two bottom buttons: the way back on the left (Escape), the green way on at the right
+    /// (Enter).
+    /// </summary>
+    static (Button back, Button go) BackAndGo(ZolWindow window, Node panel, float width,
+        (string name, string key, Color color) back, (string name, string key) go)
+    {
+        var size = new Vector2(width, 110);
+        var backButton = Theme.Button(panel, back.name, Theme.Loc(back.key), back.color, size: size)
+            .At(BottomLeft, new Vector2(60, 46), size, BottomLeft);
+        var goButton = Theme.Button(panel, go.name, Theme.Loc(go.key), ZOL.GreenButtonColor, size: size)
+            .At(BottomRight, new Vector2(-60, 46), size, BottomRight);
+        window.EnterButton = goButton;
+        window.EscapeButton = backButton;
+        return (backButton, goButton);
     }
 
     /// <summary>"Blue 2 : 1 Red", each side in its colour, blue on the left.</summary>

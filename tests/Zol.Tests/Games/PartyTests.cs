@@ -121,6 +121,15 @@ public sealed class PartyTests : GameFixture
         PressKey(press);
     }
 
+    /// <summary>A two-player party started from the menu, its first round's game in play.</summary>
+    void InFirstRoundForTwo()
+    {
+        OpenMenu();
+        StartParty(byKeys: false);
+        AcceptRound();
+        ChooseTwoPlayers();
+    }
+
     /// <summary>The round's challenge rolls, is accepted, and the round's game opens at its instructions.</summary>
     Game AcceptRound()
     {
@@ -255,10 +264,7 @@ public sealed class PartyTests : GameFixture
     public void Ending_a_party_asks_first_from_the_ladder_and_from_a_game_and_the_keys_of_play_never_give_it_up()
     {
         Host.Render = false;
-        OpenMenu();
-        StartParty(byKeys: false);
-        AcceptRound();
-        ChooseTwoPlayers();
+        InFirstRoundForTwo();
 
         // The pause window's Menu asks; Enter, F and Escape keep the party.
         PauseByKey();
@@ -317,10 +323,7 @@ public sealed class PartyTests : GameFixture
     public void Leaving_from_a_games_pause_window_ends_the_party_and_the_menu_shows_no_ladder()
     {
         Host.Render = false;
-        OpenMenu();
-        StartParty(byKeys: false);
-        AcceptRound();
-        ChooseTwoPlayers();
+        InFirstRoundForTwo();
         PauseByKey();
         Press("Menu");
         Settle();
