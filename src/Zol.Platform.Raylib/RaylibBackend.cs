@@ -396,11 +396,11 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             var known = entry.gpu;
             if (entry.version != texture.Version)
             {
-                fixed (byte* data = texture.Pixels) UpdateTexture(known, data);
                 // The smaller levels are made from the picture, so they follow it.
-                if (_mipmapped.Contains(texture)) GenTextureMipmaps(ref known);
+                if (_mipmapped.Contains(texture)) known = ReplaceWithMipmaps(texture, known);
+                else fixed (byte* data = texture.Pixels) UpdateTexture(known, data);
             }
-            if (wantMipmaps) known = AddMipmaps(texture, known);
+            if (wantMipmaps) known = ReplaceWithMipmaps(texture, known);
             _textures[texture] = (known, texture.Version);
             return known;
         }
@@ -418,14 +418,20 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             gpu = LoadTextureFromImage(image);
         }
         SetTextureFilter(gpu, TextureFilter.Bilinear);
-        if (wantMipmaps) gpu = AddMipmaps(texture, gpu);
+        if (wantMipmaps) gpu = ReplaceWithMipmaps(texture, gpu);
         _textures[texture] = (gpu, texture.Version);
         return gpu;
     }
 
-    Texture2D AddMipmaps(Texture texture, Texture2D gpu)
+    /// <summary>The picture uploaded again with all its smaller levels, made on the CPU (see MipChain).</summary>
+    Texture2D ReplaceWithMipmaps(Texture texture, Texture2D old)
     {
-        GenTextureMipmaps(ref gpu);
+        UnloadTexture(old);
+        int levels = MipChain.LevelCount(texture.Width, texture.Height);
+        uint id;
+        fixed (byte* data = MipChain.Build(texture.Pixels, texture.Width, texture.Height))
+            id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         SetTextureFilter(gpu, TextureFilter.Trilinear);
         _mipmapped.Add(texture);
         return gpu;

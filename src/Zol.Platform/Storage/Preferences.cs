@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Zol.Platform;
 
@@ -23,7 +24,7 @@ public static class Preferences
             {
                 if (File.Exists(FilePath))
                 {
-                    var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(FilePath));
+                    var parsed = JsonSerializer.Deserialize(File.ReadAllText(FilePath), PreferencesJson.Default.DictionaryStringJsonElement);
                     if (parsed != null) _values = parsed;
                 }
             }
@@ -43,8 +44,8 @@ public static class Preferences
     public static int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
 
-    public static void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value));
-    public static void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
+    public static void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value, PreferencesJson.Default.String));
+    public static void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value, PreferencesJson.Default.Int32));
 
     public static void DeleteKey(string key)
     {
@@ -53,6 +54,8 @@ public static class Preferences
 
     static void Set(string key, JsonElement value)
     {
+        // Most starts set what is already there (the version seen): nothing to write then.
+        if (Values.TryGetValue(key, out var old) && old.GetRawText() == value.GetRawText()) return;
         Values[key] = value;
         Save();
     }
@@ -61,7 +64,7 @@ public static class Preferences
     {
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, PreferencesJson.Default.DictionaryStringJsonElement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,3 +75,10 @@ public static class Preferences
     /// <summary>Forgets what was loaded, so the next read comes from the file again.</summary>
     public static void Reload() => _values = null;
 }
+
+// Made when the game is built, so a start reads the file without reflection (tens of milliseconds).
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, JsonElement>))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int))]
+partial class PreferencesJson : JsonSerializerContext;

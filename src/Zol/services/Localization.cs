@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Zol.Platform;
 
 namespace Zol;
@@ -23,8 +24,6 @@ public static class LocalizationManager
         ("PORTUGUESE", "Português"),
         ("FRENCH", "Français"),
     ];
-
-    static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     static Dictionary<string, string> _localizedText = new();
     static bool _loaded;
@@ -63,7 +62,7 @@ public static class LocalizationManager
     {
         string? json = LoadResource(fileName);
         if (json == null) return null;
-        try { return JsonSerializer.Deserialize<LocalizationData>(json, JsonOptions); }
+        try { return JsonSerializer.Deserialize(json, LocalizationJson.Default.LocalizationData); }
         catch (JsonException) { return null; }
     }
 
@@ -87,6 +86,11 @@ public sealed class LocalizationItem
     public string? key;
     public string? value;
 }
+
+// Made when the game is built, so a start reads the texts without reflection (tens of milliseconds).
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(LocalizationData))]
+partial class LocalizationJson : JsonSerializerContext;
 
 /// <summary>
 /// Fills the text label on its node with prefix + the text of <see cref="key"/> + postfix when it is created.

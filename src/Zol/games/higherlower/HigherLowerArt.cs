@@ -21,16 +21,17 @@ public static class HigherLowerArt
     public static Texture Icon()
     {
         if (_icon != null) return _icon;
-        var back = PlayingCards.Back;
-        var ace = PlayingCards.Face(PlayingCards.FaceNumber(1, CardSuit.Hearts));
+        // The cards are painted only when the icon is: a kept icon needs neither.
+        var back = new Lazy<Texture>(() => PlayingCards.Back);
+        var ace = new Lazy<Texture>(() => PlayingCards.Face(PlayingCards.FaceNumber(1, CardSuit.Hearts)));
         _icon = GameIcons.Paint("icon:HIGHER_OR_LOWER", FeltLight.Shade(1.1f), FeltDark, (u, v, tile) =>
         {
             var c = tile;
             // A soft light on the felt behind the cards.
             float glow = Vector2.Distance(new Vector2(u, v), new Vector2(0.42f, 0.55f));
             c = Color.Lerp(c, Color.White, 0.14f * Mathf.Clamp01(1 - glow / 0.45f));
-            c = Card(c, u, v, back, new Vector2(0.36f, 0.54f), -14f);
-            c = Card(c, u, v, ace, new Vector2(0.52f, 0.47f), 6f);
+            c = Card(c, u, v, back.Value, new Vector2(0.36f, 0.54f), -14f);
+            c = Card(c, u, v, ace.Value, new Vector2(0.52f, 0.47f), 6f);
             c = Arrow(c, u, v, new Vector2(0.83f, 0.68f), up: true, ZOL.GreenButtonColor);
             c = Arrow(c, u, v, new Vector2(0.83f, 0.32f), up: false, ZOL.RedButtonColor);
             return c;

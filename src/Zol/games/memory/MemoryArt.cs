@@ -20,17 +20,18 @@ public static class MemoryArt
     public static Texture Icon()
     {
         if (_icon != null) return _icon;
-        var back = FoodCards.Back;
-        var apple = FoodCards.Face(0);
+        // The cards are painted only when the icon is: a kept icon needs neither.
+        var back = new Lazy<Texture>(() => FoodCards.Back);
+        var apple = new Lazy<Texture>(() => FoodCards.Face(0));
         _icon = GameIcons.Paint("icon:MEMORY", WoodLight, WoodDark, (u, v, tile) =>
         {
             var c = tile;
             float glow = Vector2.Distance(new Vector2(u, v), new Vector2(0.4f, 0.62f));
             c = Color.Lerp(c, Color.White, 0.16f * Mathf.Clamp01(1 - glow / 0.5f));
-            c = Card(c, u, v, back, new Vector2(0.29f, 0.71f), -6f);
-            c = Card(c, u, v, apple, new Vector2(0.71f, 0.71f), 5f);
-            c = Card(c, u, v, apple, new Vector2(0.29f, 0.29f), 4f);
-            c = Card(c, u, v, back, new Vector2(0.71f, 0.29f), -5f);
+            c = Card(c, u, v, back.Value, new Vector2(0.29f, 0.71f), -6f);
+            c = Card(c, u, v, apple.Value, new Vector2(0.71f, 0.71f), 5f);
+            c = Card(c, u, v, apple.Value, new Vector2(0.29f, 0.29f), 4f);
+            c = Card(c, u, v, back.Value, new Vector2(0.71f, 0.29f), -5f);
             return c;
         }, ICON_SIZE);
         return _icon;
