@@ -46,23 +46,30 @@ sealed class FontText : IDisposable
         _baselines = rasterSizes.Select(r => (int)(regular.Ascender * ((float)r / (regular.Ascender - regular.Descender)))).ToArray();
     }
 
-    /// <summary>Finds and reads the fonts; null (and a warning) when there is no usable one.</summary>
-    public static FontText? Open(int[] rasterSizes)
+    /// <summary>The font files found and read (no graphics needed, so this runs while the window opens).</summary>
+    public sealed record Files(FontFile? Regular, FontFile? Bold, FontFile? Fallback);
+
+    /// <summary>Finds and reads the fonts, logging what was chosen or that there is no usable one.</summary>
+    public static Files Find()
     {
         var (regularPath, boldPath) = FontLocator.Locate();
         var regular = Read(regularPath);
         if (regular == null)
         {
             Log.Warning("No TTF font found (tried ZOL_FONT, fontconfig and the usual paths): using raylib's built-in font, which lacks Cyrillic and most accents.");
-            return null;
+            return new Files(null, null, null);
         }
         var bold = Read(boldPath);
         string? fallbackPath = FontLocator.LocateFallback(regularPath);
         var fallback = Read(fallbackPath);
         Log.Info($"Fonts: {regularPath}{(bold != null ? " and " + boldPath : " (no bold face)")}; " +
                  (fallback != null ? $"emoji and symbols from {fallbackPath}" : "no fallback font for emoji and symbols (Symbola, for one, has them)"));
-        return new FontText(regular, bold, fallback, rasterSizes);
+        return new Files(regular, bold, fallback);
     }
+
+    /// <summary>Text from the fonts found; null when there is no usable one.</summary>
+    public static FontText? Open(Files files, int[] rasterSizes) =>
+        files.Regular == null ? null : new FontText(files.Regular, files.Bold, files.Fallback, rasterSizes);
 
     static FontFile? Read(string? path)
     {

@@ -37,18 +37,24 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        // Looking up the fonts (fontconfig runs as a program) and reading them needs no window: it runs
+        // alongside the window's opening, which takes the most time of a start.
+        var fonts = Task.Run(FontText.Find);
+        // So does the sound card's (the menu's music asks for it on the first frame).
+        _audioOpening = Task.Run(RaylibAudioDevice.Open);
         InitWindow(width, height, title);
         SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Application.targetFrameRate);
-        _text = FontText.Open(FontSizes);
+        _text = FontText.Open(fonts.GetAwaiter().GetResult(), FontSizes);
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(framesPerSecond);
 
+    readonly Task<IAudioDevice> _audioOpening;
     IAudioDevice? _audio;
 
-    public IAudioDevice CreateAudioDevice() => _audio ??= RaylibAudioDevice.Open();
+    public IAudioDevice CreateAudioDevice() => _audio ??= _audioOpening.GetAwaiter().GetResult();
 
     public int Width => GetRenderWidth();
     public int Height => GetRenderHeight();
@@ -521,7 +527,9 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     public void Dispose()
     {
         _rawClicks?.Dispose();
-        _audio?.Dispose();
+        // Opened at start even when nothing asked for it.
+        _audio ??= _audioOpening.GetAwaiter().GetResult();
+        _audio.Dispose();
         _audio = null;
         foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
         _textures.Clear();

@@ -24,9 +24,9 @@ public static class Program
         }
         // Icons painted by an earlier start of this build are read back instead of painted again.
         IconCache.Folder = IconCache.DefaultFolder();
-        SceneCatalog.RegisterAll();
         if (options.ListScenes)
         {
+            SceneCatalog.RegisterAll();
             foreach (var name in SceneManager.RegisteredNames.Order(StringComparer.Ordinal)) Console.WriteLine(name);
             return 0;
         }
@@ -42,16 +42,16 @@ public static class Program
         }
         Log.OpenFile(DataDirectory.File("zol.log"));
         Log.Info($"Zol {Application.version}, data in {DataDirectory.Path}");
-
-        string scene;
-        try { scene = SceneCatalog.StartScene(options); }
-        catch (ArgumentException e)
+        // The scenes and games register (icons and all), and the settings and the language's texts are read,
+        // while the window opens; the first scene waits for them.
+        var registering = Task.Run(() =>
         {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+            SceneCatalog.RegisterAll();
+            LocalizationManager.EnsureLoaded();
+        });
+
         LaunchOptions.Current = options;
-        return Run(options, scene);
+        return Run(options, registering);
     }
 
     static void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
@@ -60,10 +60,20 @@ public static class Program
         Application.Quit();
     }
 
-    static int Run(CommandLine options, string scene)
+    static int Run(CommandLine options, Task registering)
     {
         var (width, height) = options.WindowSize ?? (RaylibBackend.DEFAULT_WIDTH, RaylibBackend.DEFAULT_HEIGHT);
         using var backend = new RaylibBackend(TITLE, width, height, options.Multisample);
+        registering.GetAwaiter().GetResult();
+        // A scene named on the command line can be checked only once the games have registered, which they
+        // do while the window opens: a wrong name closes the window again before anything is drawn.
+        string scene;
+        try { scene = SceneCatalog.StartScene(options); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         if (options.CheckBatch)
         {
             var (failures, tried) = BatchLimitCheck.Run(backend);

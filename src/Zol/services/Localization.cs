@@ -48,10 +48,16 @@ public static class LocalizationManager
     /// <summary>Raised with a key the table lacks (tests use it to find texts missing from the files).</summary>
     internal static event Action<string>? KeyMissing;
 
+    /// <summary>Loads the chosen language's table unless it is loaded.</summary>
+    public static void EnsureLoaded()
+    {
+        if (!_loaded) LoadFile(FOLDER + Database.Settings.GetString(SettingsFile.LANG, DEFAULT_LANGUAGE));
+    }
+
     /// <summary>The text for the key in the current language, or "404".</summary>
     public static string GetValue(string key)
     {
-        if (!_loaded) LoadFile(FOLDER + Database.Settings.GetString(SettingsFile.LANG, DEFAULT_LANGUAGE));
+        EnsureLoaded();
         if (_localizedText.TryGetValue(key, out var text)) return text;
         KeyMissing?.Invoke(key);
         return DEFAULT_VALUE;
