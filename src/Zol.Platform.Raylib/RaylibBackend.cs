@@ -314,6 +314,22 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         }
     }
 
+    // ---------- kept pictures (cached layers) ----------
+
+    readonly LayerPictures _pictures = new();
+
+    /// <summary>Makes the picture ready before the frame is played (the skipper asks while it writes the frame down).</summary>
+    internal bool PrepareLayer(int layer, int width, int height) => _pictures.Prepare(layer, width, height);
+    public bool BeginLayer(int layer, int width, int height)
+    {
+        if (!_pictures.Prepare(layer, width, height)) return false;
+        _pictures.Begin(layer);
+        return true;
+    }
+    public void EndLayer() => _pictures.End();
+    public void DrawLayer(int layer) => _pictures.Draw(layer);
+    public void ReleaseLayer(int layer) => _pictures.Release(layer);
+
     // ---------- sprite masks (the stencil buffer) ----------
 
     bool _maskWarned;

@@ -16,6 +16,12 @@ public sealed class RenderSystem
     readonly List<SpriteMask> _maskSet = new();
     readonly List<SpriteMask> _activeMaskSet = new();
     int _traversal;
+    // Cached layers: the one being written down, what is drawn over it, and the UI clips in force.
+    readonly LayerRecorder _layerRecording = new();
+    CachedLayer? _layer;
+    readonly List<(Graphic graphic, Matrix3x2 transform, float alpha, int clipsFrom, int clipsCount)> _overLayer = new();
+    readonly List<(int x, int y, int w, int h)> _overLayerClips = new();
+    readonly List<(int x, int y, int w, int h)> _clips = new();
 
     internal RenderSystem(Engine engine) => _engine = engine;
 
@@ -130,6 +136,11 @@ public sealed class RenderSystem
 
     void DrawUI(Node node, Matrix3x2 toWindow, float alpha)
     {
+        if (_layer == null && node.GetComponent<CachedLayer>() is { IsActiveAndEnabled: true } cache)
+        {
+            DrawCached(node, cache, toWindow, alpha);
+            return;
+        }
         var group = node.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= group.Alpha;
         if (alpha <= 0.001f) return;
@@ -144,6 +155,13 @@ public sealed class RenderSystem
         {
             if (c is Graphic gr && gr.IsActiveAndEnabled)
             {
+                if (_layer != null && gr is IDrawnOverLayer)
+                {
+                    _overLayer.Add((gr, node.WorldMatrix * toWindow, alpha, _overLayerClips.Count, _clips.Count));
+                    _overLayerClips.AddRange(_clips);
+                    LastDrawCount++;
+                    continue;
+                }
                 _painter.Alpha = alpha;
                 _painter.SetTransform(node.WorldMatrix * toWindow);
                 try { gr.Draw(_painter); }
@@ -155,11 +173,53 @@ public sealed class RenderSystem
         if (mask != null)
         {
             var r = mask.WindowRect(toWindow);
-            _painter.Graphics.PushClip((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+            var clip = ((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+            _clips.Add(clip);
+            _painter.Graphics.PushClip(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
         }
         foreach (var child in node.Children)
             if (child.ActiveInHierarchy) DrawUI(child, toWindow, alpha);
-        if (mask != null) _painter.Graphics.PopClip();
+        if (mask != null)
+        {
+            _painter.Graphics.PopClip();
+            _clips.RemoveAt(_clips.Count - 1);
+        }
+        _painter.Alpha = 1f;
+    }
+
+    /// <summary>
+    /// A cached layer: its drawing is written down, then shown from its picture when unchanged (see
+    /// <see cref="CachedLayer"/>); the graphics that change every frame follow on top.
+    /// </summary>
+    void DrawCached(Node node, CachedLayer cache, Matrix3x2 toWindow, float alpha)
+    {
+        var g = _painter.Graphics;
+        var screen = _engine.Screen;
+        _layerRecording.Begin(g, screen.WindowWidth, screen.WindowHeight);
+        _overLayer.Clear();
+        _overLayerClips.Clear();
+        _painter.Begin(_layerRecording);
+        _layer = cache;
+        try { DrawUI(node, toWindow, alpha); }
+        finally
+        {
+            _layer = null;
+            _painter.Begin(g);
+        }
+        cache.Show(g, _layerRecording, screen.WindowWidth, screen.WindowHeight);
+        foreach (var (gr, transform, a, from, count) in _overLayer)
+        {
+            for (int i = from; i < from + count; i++)
+            {
+                var c = _overLayerClips[i];
+                g.PushClip(c.x, c.y, c.w, c.h);
+            }
+            _painter.Alpha = a;
+            _painter.SetTransform(transform);
+            try { gr.Draw(_painter); }
+            catch (Exception e) { _engine.ReportException(gr, "Draw", e); }
+            for (int i = 0; i < count; i++) g.PopClip();
+        }
         _painter.Alpha = 1f;
     }
 }

@@ -35,6 +35,9 @@ public static partial class ShellScenes
         var back = UI.CreateCanvas("Backdrop", sortingOrder: -10);
         Theme.Backdrop(back.Node).RaycastTarget = false;
         var canvas = UI.CreateCanvas();
+        // Panels, tiles and their soft shadows drawn once and kept while they hold still; the snow falls
+        // under them and the lights and the focus ring are drawn over them.
+        canvas.Node.AddComponent<CachedLayer>();
         KeyFocus.Create(canvas.Node);
         return canvas;
     }
@@ -569,7 +572,7 @@ public sealed class LanguageKeys : Component
 }
 
 /// <summary>A wire of coloured bulbs that twinkle, along the top of the menu.</summary>
-public sealed class LightString : Graphic
+public sealed class LightString : Graphic, IDrawnOverLayer
 {
     static readonly Color[] Bulbs = [ZOL.RedColor, ZOL.HexToColor("ffd23f"), ZOL.GreenButtonColor, ZOL.BlueColor, ZOL.HexToColor("ff7ac6")];
 
