@@ -238,8 +238,17 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    public void FillViewport(Color background, int x, int y, int width, int height) =>
+    public void FillViewport(Color background, int x, int y, int width, int height)
+    {
+        // The whole window in one opaque colour is a clear: on a software renderer far cheaper than a quad.
+        if (x == 0 && y == 0 && width == GetRenderWidth() && height == GetRenderHeight() && background.a >= 1f)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ClearBackground(ToRaylib(background));
+            return;
+        }
         DrawRectangle(x, y, width, height, ToRaylib(background));
+    }
 
     public void DrawTriangles(ReadOnlySpan<Vertex> vertices)
     {

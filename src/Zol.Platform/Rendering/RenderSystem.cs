@@ -84,7 +84,16 @@ public sealed class RenderSystem
 
         // UI on top.
         _canvases.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
-        foreach (var canvas in _canvases) DrawUI(canvas.Node, toWindow, 1f);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            // Canvases next to each other that are all cached share one picture (a backdrop and the panels
+            // over it cost one quad, not two).
+            int last = i;
+            while (last + 1 < _canvases.Count && CacheOf(_canvases[i].Node) != null && CacheOf(_canvases[last + 1].Node) != null) last++;
+            if (CacheOf(_canvases[i].Node) is { } cache) DrawCached(cache, i, last, toWindow);
+            else DrawUI(_canvases[i].Node, toWindow, 1f);
+            i = last;
+        }
         g.EndFrame();
     }
 
@@ -136,9 +145,9 @@ public sealed class RenderSystem
 
     void DrawUI(Node node, Matrix3x2 toWindow, float alpha)
     {
-        if (_layer == null && node.GetComponent<CachedLayer>() is { IsActiveAndEnabled: true } cache)
+        if (_layer == null && CacheOf(node) is { } cache)
         {
-            DrawCached(node, cache, toWindow, alpha);
+            DrawCached(cache, node, toWindow, alpha);
             return;
         }
         var group = node.GetComponent<CanvasGroup>();
@@ -191,7 +200,27 @@ public sealed class RenderSystem
     /// A cached layer: its drawing is written down, then shown from its picture when unchanged (see
     /// <see cref="CachedLayer"/>); the graphics that change every frame follow on top.
     /// </summary>
-    void DrawCached(Node node, CachedLayer cache, Matrix3x2 toWindow, float alpha)
+    void DrawCached(CachedLayer cache, Node node, Matrix3x2 toWindow, float alpha)
+    {
+        var g = BeginCached(cache);
+        try { DrawUI(node, toWindow, alpha); }
+        finally { EndCached(cache, g); }
+    }
+
+    /// <summary>Canvases <paramref name="first"/> to <paramref name="last"/> of the frame's sorted canvases as one layer.</summary>
+    void DrawCached(CachedLayer cache, int first, int last, Matrix3x2 toWindow)
+    {
+        var g = BeginCached(cache);
+        try
+        {
+            for (int i = first; i <= last; i++) DrawUI(_canvases[i].Node, toWindow, 1f);
+        }
+        finally { EndCached(cache, g); }
+    }
+
+    static CachedLayer? CacheOf(Node node) => node.GetComponent<CachedLayer>() is { IsActiveAndEnabled: true } c ? c : null;
+
+    IGraphics BeginCached(CachedLayer cache)
     {
         var g = _painter.Graphics;
         var screen = _engine.Screen;
@@ -200,12 +229,14 @@ public sealed class RenderSystem
         _overLayerClips.Clear();
         _painter.Begin(_layerRecording);
         _layer = cache;
-        try { DrawUI(node, toWindow, alpha); }
-        finally
-        {
-            _layer = null;
-            _painter.Begin(g);
-        }
+        return g;
+    }
+
+    void EndCached(CachedLayer cache, IGraphics g)
+    {
+        _layer = null;
+        _painter.Begin(g);
+        var screen = _engine.Screen;
         cache.Show(g, _layerRecording, screen.WindowWidth, screen.WindowHeight);
         foreach (var (gr, transform, a, from, count) in _overLayer)
         {

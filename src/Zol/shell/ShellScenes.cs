@@ -34,6 +34,8 @@ public static partial class ShellScenes
         // The backdrop has a canvas of its own below everything, so the snow can fall between it and the screen.
         var back = UI.CreateCanvas("Backdrop", sortingOrder: -10);
         Theme.Backdrop(back.Node).RaycastTarget = false;
+        // Kept too: without the snow between them, the backdrop and the panels make one picture.
+        back.Node.AddComponent<CachedLayer>();
         var canvas = UI.CreateCanvas();
         // Panels, tiles and their soft shadows drawn once and kept while they hold still; the snow falls
         // under them and the lights and the focus ring are drawn over them.
