@@ -20,6 +20,8 @@ public sealed class CachedLayer : Component
     int _kept, _last;
     bool _hasKept, _hasLast;
 
+    const int FEW_COMMANDS = 2;
+
     internal override bool HasUpdate => false;
 
     /// <summary>Times the picture was painted.</summary>
@@ -37,7 +39,8 @@ public sealed class CachedLayer : Component
         _last = hash;
         _hasLast = true;
         if (recording.Count == 0) return;
-        if (!recording.UsesMasks)
+        // A shape or two (a backdrop alone) cost no more drawn straight than their picture would.
+        if (!recording.UsesMasks && recording.Count > FEW_COMMANDS)
         {
             if (_hasKept && hash == _kept)
             {

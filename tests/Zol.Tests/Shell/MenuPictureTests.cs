@@ -101,7 +101,7 @@ public sealed class MenuPictureTests : ShellFixture
     }
 
     [Fact]
-    public void The_snow_falls_between_the_backdrop_and_the_panels_every_frame_while_both_are_kept()
+    public void The_snow_falls_between_the_backdrop_and_the_panels_every_frame_while_the_panels_are_kept()
     {
         OpenMenuAtRest();
         int withoutSnow = Host.TrianglesDrawn;
@@ -111,8 +111,8 @@ public sealed class MenuPictureTests : ShellFixture
         {
             Host.Step();
             Assert.Equal(0, Host.LayersPainted);
-            // The backdrop's picture, the snow drawn straight, then the panels' picture.
-            Assert.Equal(2, Host.LayersDrawn);
+            // The backdrop (one shape, drawn straight), the snow, then the panels' picture.
+            Assert.Equal(1, Host.LayersDrawn);
             Assert.True(Host.TrianglesDrawn > withoutSnow);
         }
         Assert.True(Snow.Instance!.IsPlaying);

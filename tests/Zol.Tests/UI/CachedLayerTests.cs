@@ -188,7 +188,7 @@ public class CachedLayerTests
         var s = new Scene();
         var back = UI.CreateCanvas("Back", sortingOrder: -10);
         back.Node.AddComponent<CachedLayer>();
-        UI.CreateNode(back.Node, "Backdrop").AddComponent<Image>().RectTransform.Stretch();
+        for (int i = 0; i < 3; i++) UI.CreateNode(back.Node, "Backdrop" + i).AddComponent<Image>().RectTransform.Stretch();
         s.Settle();
         Assert.Equal(1, s.Host.LayersKept);
 
@@ -197,6 +197,19 @@ public class CachedLayerTests
         s.Host.Step(3);
         Assert.Equal(2, s.Host.LayersDrawn);
         Assert.Equal(TrianglesOfARect, s.Host.TrianglesDrawn); // the canvas between, drawn straight between the two pictures
+    }
+
+    [Fact]
+    public void A_layer_of_one_shape_is_drawn_straight_without_a_picture()
+    {
+        var host = new HeadlessHost(1280, 720) { KeepsLayers = true };
+        var canvas = UI.CreateCanvas();
+        var layer = canvas.Node.AddComponent<CachedLayer>();
+        UI.CreateNode(canvas.Node, "Backdrop").AddComponent<Image>().RectTransform.Stretch();
+        host.Step(10);
+        Assert.Equal(0, layer.Repaints);
+        Assert.Equal(0, host.LayersDrawn);
+        Assert.Equal(TrianglesOfARect, host.TrianglesDrawn);
     }
 
     [Fact]
