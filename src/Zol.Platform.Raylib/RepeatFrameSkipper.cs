@@ -138,6 +138,7 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
         if (!same || ++_sinceDrawn >= REDRAW_EVERY_FRAMES || backend.ScreenshotPending || IsWindowResized())
         {
             Replay();
+            KeepFrameRate();
             _shown = hash;
             _shownCommands = _commands.Count;
             _sinceDrawn = 0;
@@ -159,6 +160,21 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
             Skipped++;
         }
         _frameEnded = GetTime();
+    }
+
+    /// <summary>
+    /// A frame drawn after undrawn ones: raylib measures its frame from the last frame it drew, long ago, so
+    /// it does not wait; the wait is made here, so a drawn frame lasts as long as the others.
+    /// </summary>
+    void KeepFrameRate()
+    {
+        int fps = Application.targetFrameRate;
+        if (fps <= 0) return;
+        double left = 1.0 / fps - (GetTime() - _frameEnded);
+        if (left <= 0) return;
+        long waiting = System.Diagnostics.Stopwatch.GetTimestamp();
+        WaitTime(left);
+        backend.LastPresentTime += System.Diagnostics.Stopwatch.GetElapsedTime(waiting);
     }
 
     void Replay()
