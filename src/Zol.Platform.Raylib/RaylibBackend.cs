@@ -244,8 +244,17 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    public void FillViewport(Color background, int x, int y, int width, int height) =>
+    public void FillViewport(Color background, int x, int y, int width, int height)
+    {
+        // The whole window in one opaque colour is a clear: on a software renderer far cheaper than a quad.
+        if (x == 0 && y == 0 && width == GetRenderWidth() && height == GetRenderHeight() && background.a >= 1f)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ClearBackground(ToRaylib(background));
+            return;
+        }
         DrawRectangle(x, y, width, height, ToRaylib(background));
+    }
 
     public void DrawTriangles(ReadOnlySpan<Vertex> vertices)
     {
@@ -319,6 +328,22 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
     }
+
+    // ---------- kept pictures (cached layers) ----------
+
+    readonly LayerPictures _pictures = new();
+
+    /// <summary>Makes the picture ready before the frame is played (the skipper asks while it writes the frame down).</summary>
+    internal bool PrepareLayer(int layer, int width, int height) => _pictures.Prepare(layer, width, height);
+    public bool BeginLayer(int layer, int width, int height)
+    {
+        if (!_pictures.Prepare(layer, width, height)) return false;
+        _pictures.Begin(layer);
+        return true;
+    }
+    public void EndLayer() => _pictures.End();
+    public void DrawLayer(int layer) => _pictures.Draw(layer);
+    public void ReleaseLayer(int layer) => _pictures.Release(layer);
 
     // ---------- sprite masks (the stencil buffer) ----------
 

@@ -16,7 +16,7 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
 {
     const int REDRAW_EVERY_FRAMES = 30;
 
-    enum Kind : byte { Fill, Triangles, Texture, TexturedTriangles, Text, PushClip, PopClip, MaskShapes, MaskedContent, EndMask }
+    enum Kind : byte { Fill, Triangles, Texture, TexturedTriangles, Text, PushClip, PopClip, MaskShapes, MaskedContent, EndMask, BeginLayer, EndLayer, DrawLayer }
 
     readonly record struct Command(Kind Kind, int Start, int Count, object? Item, Color Color, Rect Rect, Vector2 At, float Size, float Angle, bool Flag);
 
@@ -55,6 +55,7 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
     {
         _commands.Add(c);
         _hash.Add(c.Kind);
+        _hash.Add(c.Start);
         _hash.Add(c.Count);
         _hash.Add(c.Color);
         _hash.Add(c.Rect);
@@ -117,6 +118,19 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
 
     public void EndMask() => Add(new Command(Kind.EndMask, 0, 0, null, default, default, default, 0, 0, false));
 
+    // A cached layer's picture: made ready now, painted and drawn when the frame is played.
+    public bool BeginLayer(int layer, int width, int height)
+    {
+        if (!backend.PrepareLayer(layer, width, height)) return false;
+        Add(new Command(Kind.BeginLayer, layer, 0, null, default, new Rect(0, 0, width, height), default, 0, 0, false));
+        return true;
+    }
+
+    public void EndLayer() => Add(new Command(Kind.EndLayer, 0, 0, null, default, default, default, 0, 0, false));
+    public void DrawLayer(int layer) => Add(new Command(Kind.DrawLayer, layer, 0, null, default, default, default, 0, 0, false));
+    // The frame written down never draws a layer that is gone, so its picture can go at once.
+    public void ReleaseLayer(int layer) => backend.ReleaseLayer(layer);
+
     public void EndFrame()
     {
         int hash = _hash.ToHashCode();
@@ -124,6 +138,7 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
         if (!same || ++_sinceDrawn >= REDRAW_EVERY_FRAMES || backend.ScreenshotPending || IsWindowResized())
         {
             Replay();
+            KeepFrameRate();
             _shown = hash;
             _shownCommands = _commands.Count;
             _sinceDrawn = 0;
@@ -147,6 +162,21 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
         _frameEnded = GetTime();
     }
 
+    /// <summary>
+    /// A frame drawn after undrawn ones: raylib measures its frame from the last frame it drew, long ago, so
+    /// it does not wait; the wait is made here, so a drawn frame lasts as long as the others.
+    /// </summary>
+    void KeepFrameRate()
+    {
+        int fps = Application.targetFrameRate;
+        if (fps <= 0) return;
+        double left = 1.0 / fps - (GetTime() - _frameEnded);
+        if (left <= 0) return;
+        long waiting = System.Diagnostics.Stopwatch.GetTimestamp();
+        WaitTime(left);
+        backend.LastPresentTime += System.Diagnostics.Stopwatch.GetElapsedTime(waiting);
+    }
+
     void Replay()
     {
         var vertices = CollectionsMarshal.AsSpan(_vertices);
@@ -167,6 +197,9 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
                 case Kind.MaskShapes: backend.BeginMaskShapes(); break;
                 case Kind.MaskedContent: backend.BeginMaskedContent(c.Flag); break;
                 case Kind.EndMask: backend.EndMask(); break;
+                case Kind.BeginLayer: backend.BeginLayer(c.Start, (int)c.Rect.width, (int)c.Rect.height); break;
+                case Kind.EndLayer: backend.EndLayer(); break;
+                case Kind.DrawLayer: backend.DrawLayer(c.Start); break;
             }
         }
         backend.EndFrame();

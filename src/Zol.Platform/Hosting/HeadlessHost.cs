@@ -190,6 +190,8 @@ public sealed class HeadlessHost : IBackend, IGraphics
     {
         TrianglesDrawn = 0;
         TexturesDrawn = 0;
+        LayersPainted = 0;
+        LayersDrawn = 0;
         MaskedDraws = 0;
         TextsDrawn.Clear();
         GlyphsDrawn.Clear();
@@ -227,4 +229,26 @@ public sealed class HeadlessHost : IBackend, IGraphics
     void IGraphics.BeginMaskedContent(bool visibleInside) => _masked = true;
     void IGraphics.EndMask() => _masked = false;
     void IGraphics.EndFrame() { }
+
+    /// <summary>
+    /// Whether cached layers keep pictures here. Off by default, so every frame's whole drawing reaches the
+    /// counts above; on, a layer shown from its picture counts only in <see cref="LayersDrawn"/>.
+    /// </summary>
+    public bool KeepsLayers { get; set; }
+    /// <summary>Layer pictures painted and drawn last frame.</summary>
+    public int LayersPainted { get; private set; }
+    public int LayersDrawn { get; private set; }
+    readonly HashSet<int> _keptLayers = new();
+    /// <summary>The layer pictures kept now (a destroyed layer lets its picture go).</summary>
+    public int LayersKept => _keptLayers.Count;
+    bool IGraphics.BeginLayer(int layer, int width, int height)
+    {
+        if (!KeepsLayers) return false;
+        _keptLayers.Add(layer);
+        LayersPainted++;
+        return true;
+    }
+    void IGraphics.EndLayer() { }
+    void IGraphics.DrawLayer(int layer) => LayersDrawn++;
+    void IGraphics.ReleaseLayer(int layer) => _keptLayers.Remove(layer);
 }

@@ -68,4 +68,16 @@ public interface IGraphics
     void BeginMaskedContent(bool visibleInside);
     void EndMask();
     void EndFrame();
+
+    /// <summary>
+    /// Kept pictures (see <see cref="CachedLayer"/>): what is drawn next goes into picture
+    /// <paramref name="layer"/>, cleared and the window's size, instead of the window, until <see cref="EndLayer"/>.
+    /// False when pictures cannot be kept here: the caller then draws straight to the window.
+    /// </summary>
+    bool BeginLayer(int layer, int width, int height) => false;
+    void EndLayer() { }
+    /// <summary>Draws kept picture <paramref name="layer"/> over the window, as its drawing would have shown.</summary>
+    void DrawLayer(int layer) { }
+    /// <summary>Lets kept picture <paramref name="layer"/> go (its layer is gone).</summary>
+    void ReleaseLayer(int layer) { }
 }

@@ -16,6 +16,12 @@ public sealed class RenderSystem
     readonly List<SpriteMask> _maskSet = new();
     readonly List<SpriteMask> _activeMaskSet = new();
     int _traversal;
+    // Cached layers: the one being written down, what is drawn over it, and the UI clips in force.
+    readonly LayerRecorder _layerRecording = new();
+    CachedLayer? _layer;
+    readonly List<(Graphic graphic, Matrix3x2 transform, float alpha, int clipsFrom, int clipsCount)> _overLayer = new();
+    readonly List<(int x, int y, int w, int h)> _overLayerClips = new();
+    readonly List<(int x, int y, int w, int h)> _clips = new();
 
     internal RenderSystem(Engine engine) => _engine = engine;
 
@@ -78,7 +84,16 @@ public sealed class RenderSystem
 
         // UI on top.
         _canvases.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
-        foreach (var canvas in _canvases) DrawUI(canvas.Node, toWindow, 1f);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            // Canvases next to each other that are all cached share one picture (a backdrop and the panels
+            // over it cost one quad, not two).
+            int last = i;
+            while (last + 1 < _canvases.Count && CacheOf(_canvases[i].Node) != null && CacheOf(_canvases[last + 1].Node) != null) last++;
+            if (CacheOf(_canvases[i].Node) is { } cache) DrawCached(cache, i, last, toWindow);
+            else DrawUI(_canvases[i].Node, toWindow, 1f);
+            i = last;
+        }
         g.EndFrame();
     }
 
@@ -130,6 +145,11 @@ public sealed class RenderSystem
 
     void DrawUI(Node node, Matrix3x2 toWindow, float alpha)
     {
+        if (_layer == null && CacheOf(node) is { } cache)
+        {
+            DrawCached(cache, node, toWindow, alpha);
+            return;
+        }
         var group = node.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= group.Alpha;
         if (alpha <= 0.001f) return;
@@ -144,6 +164,13 @@ public sealed class RenderSystem
         {
             if (c is Graphic gr && gr.IsActiveAndEnabled)
             {
+                if (_layer != null && gr is IDrawnOverLayer)
+                {
+                    _overLayer.Add((gr, node.WorldMatrix * toWindow, alpha, _overLayerClips.Count, _clips.Count));
+                    _overLayerClips.AddRange(_clips);
+                    LastDrawCount++;
+                    continue;
+                }
                 _painter.Alpha = alpha;
                 _painter.SetTransform(node.WorldMatrix * toWindow);
                 try { gr.Draw(_painter); }
@@ -155,11 +182,75 @@ public sealed class RenderSystem
         if (mask != null)
         {
             var r = mask.WindowRect(toWindow);
-            _painter.Graphics.PushClip((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+            var clip = ((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+            _clips.Add(clip);
+            _painter.Graphics.PushClip(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
         }
         foreach (var child in node.Children)
             if (child.ActiveInHierarchy) DrawUI(child, toWindow, alpha);
-        if (mask != null) _painter.Graphics.PopClip();
+        if (mask != null)
+        {
+            _painter.Graphics.PopClip();
+            _clips.RemoveAt(_clips.Count - 1);
+        }
+        _painter.Alpha = 1f;
+    }
+
+    /// <summary>
+    /// A cached layer: its drawing is written down, then shown from its picture when unchanged (see
+    /// <see cref="CachedLayer"/>); the graphics that change every frame follow on top.
+    /// </summary>
+    void DrawCached(CachedLayer cache, Node node, Matrix3x2 toWindow, float alpha)
+    {
+        var g = BeginCached(cache);
+        try { DrawUI(node, toWindow, alpha); }
+        finally { EndCached(cache, g); }
+    }
+
+    /// <summary>Canvases <paramref name="first"/> to <paramref name="last"/> of the frame's sorted canvases as one layer.</summary>
+    void DrawCached(CachedLayer cache, int first, int last, Matrix3x2 toWindow)
+    {
+        var g = BeginCached(cache);
+        try
+        {
+            for (int i = first; i <= last; i++) DrawUI(_canvases[i].Node, toWindow, 1f);
+        }
+        finally { EndCached(cache, g); }
+    }
+
+    static CachedLayer? CacheOf(Node node) => node.GetComponent<CachedLayer>() is { IsActiveAndEnabled: true } c ? c : null;
+
+    IGraphics BeginCached(CachedLayer cache)
+    {
+        var g = _painter.Graphics;
+        var screen = _engine.Screen;
+        _layerRecording.Begin(g, screen.WindowWidth, screen.WindowHeight);
+        _overLayer.Clear();
+        _overLayerClips.Clear();
+        _painter.Begin(_layerRecording);
+        _layer = cache;
+        return g;
+    }
+
+    void EndCached(CachedLayer cache, IGraphics g)
+    {
+        _layer = null;
+        _painter.Begin(g);
+        var screen = _engine.Screen;
+        cache.Show(g, _layerRecording, screen.WindowWidth, screen.WindowHeight);
+        foreach (var (gr, transform, a, from, count) in _overLayer)
+        {
+            for (int i = from; i < from + count; i++)
+            {
+                var c = _overLayerClips[i];
+                g.PushClip(c.x, c.y, c.w, c.h);
+            }
+            _painter.Alpha = a;
+            _painter.SetTransform(transform);
+            try { gr.Draw(_painter); }
+            catch (Exception e) { _engine.ReportException(gr, "Draw", e); }
+            for (int i = 0; i < count; i++) g.PopClip();
+        }
         _painter.Alpha = 1f;
     }
 }

@@ -360,14 +360,14 @@ public sealed class FocusScope : Component
 }
 
 /// <summary>The ring around the focused button: a bright band with a dark edge, so it reads on any colour.</summary>
-public sealed class FocusRing : Graphic
+public sealed class FocusRing : Graphic, IDrawnOverLayer
 {
     public FocusRing() => RaycastTarget = false;
 
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        float pulse = 0.75f + 0.25f * MathF.Sin(Time.unscaledTime * 5f);
+        float pulse = 0.75f + 0.25f * MathF.Sin(MathF.Floor(Time.unscaledTime * 10f) / 10f * 5f);
         p.StrokeRect(r.center, r.size + new Vector2(8, 8), 3f, Theme.Ink with { a = 0.85f }, 32);
         p.StrokeRect(r.center, r.size, 9f, Theme.Accent with { a = pulse }, 30);
         p.StrokeRect(r.center, r.size - new Vector2(10, 10), 2.5f, Theme.Ink with { a = 0.6f }, 26);

@@ -34,7 +34,12 @@ public static partial class ShellScenes
         // The backdrop has a canvas of its own below everything, so the snow can fall between it and the screen.
         var back = UI.CreateCanvas("Backdrop", sortingOrder: -10);
         Theme.Backdrop(back.Node).RaycastTarget = false;
+        // Kept too: without the snow between them, the backdrop and the panels make one picture.
+        back.Node.AddComponent<CachedLayer>();
         var canvas = UI.CreateCanvas();
+        // Panels, tiles and their soft shadows drawn once and kept while they hold still; the snow falls
+        // under them and the lights and the focus ring are drawn over them.
+        canvas.Node.AddComponent<CachedLayer>();
         KeyFocus.Create(canvas.Node);
         return canvas;
     }
@@ -569,7 +574,7 @@ public sealed class LanguageKeys : Component
 }
 
 /// <summary>A wire of coloured bulbs that twinkle, along the top of the menu.</summary>
-public sealed class LightString : Graphic
+public sealed class LightString : Graphic, IDrawnOverLayer
 {
     static readonly Color[] Bulbs = [ZOL.RedColor, ZOL.HexToColor("ffd23f"), ZOL.GreenButtonColor, ZOL.BlueColor, ZOL.HexToColor("ff7ac6")];
 
