@@ -516,38 +516,55 @@ public static partial class ShellScenes
         var c = canvas.Node;
         var root = new Node("DataPolicy", active: false);
         var policy = root.AddComponent<DataPolicy>();
-        Theme.Label(c, "Title", Theme.Loc("DATA_TITLE"), Theme.TITLE, Color.White, bold: true).At(Top, new Vector2(0, -40), new Vector2(1200, 100), Top)
-            .ShadowColor = Theme.Shadow;
+        // The title takes the width the back button leaves on both sides, so it stays centred and clear of it.
+        var title = Theme.Label(c, "Title", Theme.Loc("DATA_TITLE"), Theme.TITLE, Color.White, bold: true);
+        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-2 * (60 + 300 + 20), 100));
+        title.ShadowColor = Theme.Shadow;
         policy.BackButton = Theme.Button(c, "Back", Theme.Loc("BACK"), ZOL.BlueColor, size: new Vector2(300, 96)).At(TopLeft, new Vector2(60, -42), new Vector2(300, 96), TopLeft);
         Theme.KeyCap(policy.BackButton, Key.Escape);
 
         var panel = Theme.Panel(c, "Panel", radius: 36);
         panel.RectTransform.Stretch(60, 50, 60, 170);
         var p = panel.Node;
-        Section(p, "Ads", "DATA_ADS_TITLE", "DATA_ADS_TEXT", new Vector2(50, -30), 800);
-        Section(p, "Analytics", "DATA_ANALYTICS_TITLE", "DATA_ANALYTICS_TEXT", new Vector2(50, -330), 800);
-        Section(p, "Npa", "DATA_NPA_TITLE", "DATA_NPA_TEXT", new Vector2(950, -30), 800);
-        var npaSize = new Vector2(520, 110);
-        var npa = Theme.Button(p, "ToggleNpa", Theme.Loc("DATA_NPA_OFF"), ZOL.RedButtonColor, size: npaSize)
-            .At(TopLeft, new Vector2(950, -310), npaSize, TopLeft);
+        // Two columns that share the panel's width, so a 4:3 window keeps the right one inside the panel.
+        Section(p, "Ads", "DATA_ADS_TITLE", "DATA_ADS_TEXT", 0, -30);
+        Section(p, "Analytics", "DATA_ANALYTICS_TITLE", "DATA_ANALYTICS_TEXT", 0, -300);
+        Section(p, "Npa", "DATA_NPA_TITLE", "DATA_NPA_TEXT", 1, -30);
+        // The right column fits the panel of a 21:9 window (about 715 high).
+        var npa = Theme.Button(p, "ToggleNpa", Theme.Loc("DATA_NPA_OFF"), ZOL.RedButtonColor, size: new Vector2(520, 100));
+        InColumn(npa, 1, -275, 100, width: 520);
         policy.toggleNpaButton = npa.Node.AddComponent<ZolButton>();
         policy.toggleNpaButton.textComponent = Theme.CaptionOf(npa);
-        Theme.Label(p, "LinksTitle", Theme.Loc("DATA_LINKS_TITLE"), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft)
-            .At(TopLeft, new Vector2(950, -450), new Vector2(800, 70), TopLeft);
-        var linkSize = new Vector2(800, 80);
-        Theme.Button(p, "Partners", Theme.Loc("DATA_LINK_PARTNERS"), Theme.Neutral, policy.OpenPartners, linkSize).At(TopLeft, new Vector2(950, -530), linkSize, TopLeft);
-        Theme.Button(p, "PrivacyLink", Theme.Loc("DATA_LINK_PRIVACY"), Theme.Neutral, policy.OpenPrivacy, linkSize).At(TopLeft, new Vector2(950, -625), linkSize, TopLeft);
-        Theme.Button(p, "AdSettings", Theme.Loc("DATA_LINK_SETTINGS"), Theme.Neutral, policy.OpenAdSettings, linkSize).At(TopLeft, new Vector2(950, -720), linkSize, TopLeft);
+        InColumn(Theme.Label(p, "LinksTitle", Theme.Loc("DATA_LINKS_TITLE"), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft), 1, -395, 60);
+        var linkSize = new Vector2(800, 75);
+        InColumn(Theme.Button(p, "Partners", Theme.Loc("DATA_LINK_PARTNERS"), Theme.Neutral, policy.OpenPartners, linkSize), 1, -460, 75);
+        InColumn(Theme.Button(p, "PrivacyLink", Theme.Loc("DATA_LINK_PRIVACY"), Theme.Neutral, policy.OpenPrivacy, linkSize), 1, -545, 75);
+        InColumn(Theme.Button(p, "AdSettings", Theme.Loc("DATA_LINK_SETTINGS"), Theme.Neutral, policy.OpenAdSettings, linkSize), 1, -630, 75);
         root.SetActive(true);
     }
 
-    static void Section(Node parent, string name, string titleKey, string textKey, Vector2 at, float width)
+    static void Section(Node parent, string name, string titleKey, string textKey, int column, float top)
     {
-        Theme.Label(parent, name + "Title", Theme.Loc(titleKey), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft)
-            .At(TopLeft, at, new Vector2(width, 70), TopLeft);
-        var text = Theme.Label(parent, name + "Text", Theme.Loc(textKey), Theme.BODY, Theme.InkSoft, align: TextAnchor.UpperLeft)
-            .At(TopLeft, at + new Vector2(0, -80), new Vector2(width, 190), TopLeft);
+        InColumn(Theme.Label(parent, name + "Title", Theme.Loc(titleKey), Theme.HEADING, bold: true, align: TextAnchor.MiddleLeft), column, top, 64);
+        var text = Theme.Label(parent, name + "Text", Theme.Loc(textKey), Theme.BODY, Theme.InkSoft, align: TextAnchor.UpperLeft);
+        InColumn(text, column, top - 70, 170);
         text.MinFontSize = 22;
+    }
+
+    // The privacy panel's margin at its sides, and the gap between its two columns.
+    const float POLICY_MARGIN = 50, POLICY_GAP = 50;
+
+    /// <summary>
+    /// Places a piece of the privacy panel in its left (0) or right (1) column, its top edge at top below the
+    /// panel's: as wide as the column, or a given width from the column's left edge (the smallest window's
+    /// column is about 590 wide).
+    /// </summary>
+    static void InColumn(Component piece, int column, float top, float height, float? width = null)
+    {
+        float left = column == 0 ? POLICY_MARGIN : POLICY_GAP / 2;
+        float start = column * 0.5f, end = width == null ? start + 0.5f : start;
+        var size = new Vector2(width ?? -(POLICY_MARGIN + POLICY_GAP / 2), height);
+        piece.Node.RectOf().Set(new Vector2(start, 1), new Vector2(end, 1), new Vector2(0, 1), new Vector2(left, top), size);
     }
 }
 

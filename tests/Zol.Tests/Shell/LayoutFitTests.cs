@@ -134,6 +134,37 @@ public sealed class LayoutFitTests : ShellFixture
         Assert.Empty(Spilling());
     }
 
+    public static TheoryData<string, int, int> LanguagesAndShapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string lang in ShellScenes.LanguageFiles)
+            foreach (var (w, h) in new[] { (1024, 768), (1280, 720), (2560, 1080) }) data.Add(lang, w, h);
+        return data;
+    }
+
+    // The privacy screen's two columns were placed for 16:9: at 4:3 the right one ran off the panel, and at
+    // 21:9 its last link hung below it.
+    [Theory]
+    [MemberData(nameof(LanguagesAndShapes))]
+    public void The_privacy_panel_holds_its_texts_and_buttons_in_every_window_shape(string lang, int width, int height)
+    {
+        UseLanguage(lang);
+        Host.Resize(width, height);
+        StartScene(ShellScenes.DATA_POLICY);
+        Host.Step(2);
+        var panel = AllNodes().Single(n => n.Name == "Panel" && n.ActiveInHierarchy);
+        var inside = panel.RectOf().ScreenRect;
+        var pieces = panel.Children.Where(c => c.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(pieces);
+        foreach (var piece in pieces)
+        {
+            var r = piece.RectOf().ScreenRect;
+            Assert.True(r.xMin >= inside.xMin && r.xMax <= inside.xMax && r.yMin >= inside.yMin && r.yMax <= inside.yMax,
+                $"{piece.Name} {r} is not inside the panel {inside}");
+        }
+        Assert.Empty(Spilling());
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void The_editor_language_and_privacy_scenes_fit(string lang)
