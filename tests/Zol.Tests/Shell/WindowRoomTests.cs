@@ -90,4 +90,36 @@ public sealed class WindowRoomTests : ShellFixture
         AssertWholeOnScreen(window);
         Assert.Empty(RingTouches(window));
     }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void The_party_setup_fits_what_it_shows_for_two_players_and_against_the_computer(string lang, int width, int height)
+    {
+        Open(lang, width, height, "PartyThumb");
+        var window = Window("PartySetupWindow");
+        var setup = window.GetComponent<PartySetupWindow>()!;
+        // From the lowest choices shown down to the bottom buttons.
+        float Gap()
+        {
+            var rows = new[] { setup.Rounds!, setup.Opponent!, setup.Level!, setup.PlayAs! }.Where(r => r.Node.ActiveInHierarchy);
+            float lowest = rows.SelectMany(r => r.Buttons).Min(b => b.Node.RectOf().ScreenRect.yMin);
+            float buttons = new[] { setup.BackButton!, setup.StartButton! }.Max(b => b.Node.RectOf().ScreenRect.yMax);
+            return (lowest - buttons) / window.GetComponentInParent<Canvas>()!.ScaleFactor;
+        }
+        Assert.Equal(GameMode.PVP, setup.Mode);
+        AssertWholeOnScreen(window);
+        Assert.Empty(RingTouches(window));
+        float twoPlayers = Gap();
+        setup.Opponent!.Select(1);
+        Host.Step(2);
+        Assert.True(setup.Level!.Node.ActiveInHierarchy);
+        AssertWholeOnScreen(window);
+        Assert.Empty(RingTouches(window));
+        // No empty band where the computer's row would be: the same room above the bottom buttons either way.
+        Assert.Equal(Gap(), twoPlayers, 1f);
+        Assert.InRange(twoPlayers, 30f, 80f);
+        setup.Opponent.Select(0);
+        Host.Step(2);
+        Assert.Equal(twoPlayers, Gap(), 1f);
+    }
 }
