@@ -250,8 +250,8 @@ public sealed class KeyFocus : Component
     /// them; only when none is in line does the nearest by distance along plus twice across win. Without the first
     /// rule a wide button just below a row is "nearer" to the left than the row's next button. Of the buttons in
     /// line, one whose centre stands over the focused button beats one that only reaches over its edge; and of
-    /// several standing over it in the same row, the first in reading order wins — a few units between their
-    /// centres, which change with the window's shape, are no reason to skip a small button for a wide one.
+    /// several standing over it in the same row, the one with the most of its own width over it wins — centre
+    /// distances would skip a small button standing over a wide one for a wide button beside it.
     /// </summary>
     static Button? Nearest(IEnumerable<Button> candidates, Button from, Vector2 direction)
     {
@@ -260,7 +260,7 @@ public sealed class KeyFocus : Component
         var (fromLow, fromHigh) = Across(from, side);
         Button? best = null, bestInLine = null, bestOver = null;
         float bestScore = float.MaxValue, bestInLineScore = float.MaxValue, bestInLineAlong = float.MaxValue;
-        (float row, float reading) bestOverKey = (float.MaxValue, float.MaxValue);
+        (float row, float share) bestOverKey = (float.MaxValue, float.MaxValue);
         foreach (var c in candidates)
         {
             var centre = Center(c);
@@ -272,8 +272,9 @@ public sealed class KeyFocus : Component
             float centreAcross = Vector2.Dot(centre, side);
             if (centreAcross >= fromLow && centreAcross <= fromHigh)
             {
-                // Rows within a few pixels count as one, as in the reading order; then left to right, top to bottom.
-                var key = (MathF.Round(along / 8f), direction.X == 0 ? centre.X : -centre.Y);
+                // Rows within a few pixels count as one, as in the reading order; then the larger share over it.
+                float share = (MathF.Min(high, fromHigh) - MathF.Max(low, fromLow)) / MathF.Max(1f, high - low);
+                var key = (MathF.Round(along / 8f), -share);
                 if (key.CompareTo(bestOverKey) < 0)
                 {
                     bestOverKey = key;

@@ -3,7 +3,7 @@ using Zol.Platform;
 namespace ZolTests.ShellTests;
 
 /// <summary>Where the key focus ring goes in the menu's header, and where it comes back after a question.</summary>
-public sealed class FocusReturnTests : ShellFixture
+public sealed class FocusReturnTests : ZolTests.GamesTests.GameFixture
 {
     static string Ring => KeyFocus.Current?.RingOn?.Node.Name ?? "";
 
@@ -50,5 +50,25 @@ public sealed class FocusReturnTests : ShellFixture
         Press("Statistics");
         Settle();
         Assert.Equal("Close", Ring);
+    }
+
+    [Fact]
+    public void Up_from_vs_computer_goes_to_the_length_standing_most_over_it()
+    {
+        OpenGame(GameIds.AIR_HOCKEY);
+        Settle();
+        Assert.Equal("Pvp", Ring);
+        PressKey(Key.Left);
+        Assert.Equal("Pve", Ring);
+        // Short and Standard both stand over it; two thirds of Standard does, three fifths of Short.
+        var pve = ButtonNamed("Pve").Node.RectOf().ScreenRect;
+        float Share(string name)
+        {
+            var r = ButtonNamed(name).Node.RectOf().ScreenRect;
+            return (MathF.Min(r.xMax, pve.xMax) - MathF.Max(r.xMin, pve.xMin)) / r.width;
+        }
+        Assert.True(Share("Standard") > Share("Short"));
+        PressKey(Key.Up);
+        Assert.Equal("Standard", Ring);
     }
 }

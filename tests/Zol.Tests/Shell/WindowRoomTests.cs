@@ -93,6 +93,18 @@ public sealed class WindowRoomTests : ShellFixture
 
     [Theory]
     [MemberData(nameof(LanguagesAndSizes))]
+    public void With_the_vibration_switch_too(string lang, int width, int height)
+    {
+        Host.CanRumble = true;
+        Open(lang, width, height, "Options");
+        var window = Window("OptionsWindow");
+        Assert.Contains(KeyFocus.Candidates(window), b => b.Node.Name == "Haptic");
+        AssertWholeOnScreen(window);
+        Assert.Empty(RingTouches(window));
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes))]
     public void The_party_setup_fits_what_it_shows_for_two_players_and_against_the_computer(string lang, int width, int height)
     {
         Open(lang, width, height, "PartyThumb");
