@@ -17,7 +17,9 @@ public static partial class Gallery
         {
             LocalizationManager.LoadFile("Langs/" + file);
             texts.Add((LocalizationManager.GetValue("LANG"), LocalizationManager.GetValue("CH_1"),
-                LocalizationManager.GetValue(GameIds.AIR_HOCKEY), LocalizationManager.GetValue(GameIds.InstructionsKeyOf(GameIds.AIR_HOCKEY))));
+                LocalizationManager.GetValue(GameIds.AIR_HOCKEY),
+                // Air hockey's standard match: first to 7.
+                MatchLengths.FillTarget(LocalizationManager.GetValue(GameIds.InstructionsKeyOf(GameIds.AIR_HOCKEY)), 7)));
         }
         // Back to the player's own language for the rest of the game.
         LocalizationManager.LoadFile("Langs/" + Database.Settings.GetString(SettingsFile.LANG, "english"));

@@ -33,6 +33,12 @@ public static class ShellGallery
             Menu();
             Engine.Current!.FindNode("PartyThumb")?.GetComponent<Button>()?.Click();
         });
+        Gallery.AddPage("ShellPartySetupPve", () =>
+        {
+            Menu();
+            Engine.Current!.FindNode("PartyThumb")?.GetComponent<Button>()?.Click();
+            Engine.Current!.FindAll<PartySetupWindow>().FirstOrDefault()?.Opponent?.Select(1);
+        });
         Gallery.AddPage("ShellPartyLadder", () =>
         {
             Menu();

@@ -64,7 +64,6 @@ public class InstructionsWindow : ZolWindow
         if (Game != null)
         {
             if (TitleText != null) TitleText.text = Theme.Loc(Game.Id);
-            if (InstructionsText != null) InstructionsText.text = Theme.Loc(Game.InstructionsKey);
             PveButton?.Node.SetActive(Game.PveSupported);
             if (GameIcon != null)
             {
@@ -83,8 +82,17 @@ public class InstructionsWindow : ZolWindow
         PveBackButton?.AddListener(OnPveBackButtonClicked);
         PvePlayButton?.AddListener(OnPvePlayButtonClicked);
         if (Game != null) MatchLengthChoice?.Offer(Game, ControllerOfScene()?.StandardPointsTarget ?? 0, InstructionsBox);
+        if (MatchLengthChoice != null) MatchLengthChoice.Changed += _ => ShowInstructions();
+        ShowInstructions();
         if (DifficultyButtonGroup != null) DifficultyButtonGroup.DefaultSelectedIndex = _selectedDifficulty;
         if (PlayAsButtonGroup != null) PlayAsButtonGroup.DefaultSelectedIndex = _playAs == ZOL.Player.RED ? 0 : 1;
+    }
+
+    /// <summary>The game's instructions, saying the points to win at the chosen match length.</summary>
+    void ShowInstructions()
+    {
+        if (Game == null || InstructionsText == null) return;
+        InstructionsText.text = MatchLengths.FillTarget(Theme.Loc(Game.InstructionsKey), MatchLengthChoice?.Target ?? 0);
     }
 
     /// <summary>The key of "Vs computer" on the first page.</summary>

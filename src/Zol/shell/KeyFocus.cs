@@ -66,13 +66,17 @@ public sealed class KeyFocus : Component
     protected internal override void Update()
     {
         var (scope, window) = CurrentScope();
+        // A window that closed forgets where its ring was: opened again, it starts at its default.
+        if (_covered.Count > 0)
+            foreach (var closed in _covered.Keys.Where(n => n.IsDestroyed || !n.ActiveInHierarchy).ToList()) _covered.Remove(closed);
         if (scope != _scope)
         {
             if (_scope == BaseScope && _scope != null) _baseFocus = _focused;
+            else if (_scope is { IsDestroyed: false, ActiveInHierarchy: true } covered && _focused != null) _covered[covered] = _focused;
             _scope = scope;
             _focused = null;
             if (scope != null) SetFocus(scope == BaseScope && _baseFocus is { IsDestroyed: false } && _baseFocus.IsInteractable()
-                ? _baseFocus : DefaultOf(scope, window), scroll: false);
+                ? _baseFocus : Uncovered(scope) ?? DefaultOf(scope, window), scroll: false);
         }
         if (scope == null)
         {
@@ -124,6 +128,18 @@ public sealed class KeyFocus : Component
             ZolWindow.TakeKeys();
             if (Focused is { } live) (PressTarget?.Invoke(live) ?? live).Click();
         }
+    }
+
+    /// <summary>
+    /// Windows and panels covered by another one that opened over them (a question), with the button their ring
+    /// was on: when the cover closes the ring goes back there, not to the window's default.
+    /// </summary>
+    readonly Dictionary<Node, Button> _covered = new();
+
+    Button? Uncovered(Node scope)
+    {
+        if (!_covered.Remove(scope, out var button)) return null;
+        return button is { IsDestroyed: false } && button.Node.ActiveInHierarchy && button.IsInteractable() && IsUnder(button.Node, scope) ? button : null;
     }
 
     static bool IsUnder(Node node, Node root)
@@ -232,28 +248,46 @@ public sealed class KeyFocus : Component
     /// <summary>
     /// A button in line with the focused one (their sides overlap across the direction) comes first, the nearest of
     /// them; only when none is in line does the nearest by distance along plus twice across win. Without the first
-    /// rule a wide button just below a row is "nearer" to the left than the row's next button.
+    /// rule a wide button just below a row is "nearer" to the left than the row's next button. Of the buttons in
+    /// line, one whose centre stands over the focused button beats one that only reaches over its edge; and of
+    /// several standing over it in the same row, the one with the most of its own width over it wins — centre
+    /// distances would skip a small button standing over a wide one for a wide button beside it.
     /// </summary>
     static Button? Nearest(IEnumerable<Button> candidates, Button from, Vector2 direction)
     {
         var origin = Center(from);
         var side = new Vector2(-direction.Y, direction.X);
         var (fromLow, fromHigh) = Across(from, side);
-        Button? best = null, bestInLine = null;
-        float bestScore = float.MaxValue, bestInLineScore = float.MaxValue;
+        Button? best = null, bestInLine = null, bestOver = null;
+        float bestScore = float.MaxValue, bestInLineScore = float.MaxValue, bestInLineAlong = float.MaxValue;
+        (float row, float share) bestOverKey = (float.MaxValue, float.MaxValue);
         foreach (var c in candidates)
         {
-            var d = Center(c) - origin;
+            var centre = Center(c);
+            var d = centre - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             var (low, high) = Across(c, side);
+            float centreAcross = Vector2.Dot(centre, side);
+            if (centreAcross >= fromLow && centreAcross <= fromHigh)
+            {
+                // Rows within a few pixels count as one, as in the reading order; then the larger share over it.
+                float share = (MathF.Min(high, fromHigh) - MathF.Max(low, fromLow)) / MathF.Max(1f, high - low);
+                var key = (MathF.Round(along / 8f), -share);
+                if (key.CompareTo(bestOverKey) < 0)
+                {
+                    bestOverKey = key;
+                    bestOver = c;
+                }
+            }
             if (MathF.Min(high, fromHigh) - MathF.Max(low, fromLow) > 1f)
             {
                 float inLine = along + 0.01f * across;
                 if (inLine < bestInLineScore)
                 {
                     bestInLineScore = inLine;
+                    bestInLineAlong = along;
                     bestInLine = c;
                 }
             }
@@ -264,6 +298,8 @@ public sealed class KeyFocus : Component
                 best = c;
             }
         }
+        // Standing over it counts only in the nearest row in line: a row further on never skips a nearer one.
+        if (bestOver != null && bestOverKey.row <= MathF.Round(bestInLineAlong / 8f)) return bestOver;
         return bestInLine ?? best;
     }
 

@@ -22,6 +22,15 @@ public static class MatchLengths
     }
 
     /// <summary>
+    /// A game's instructions with its points to win filled in: the language texts hold "{0}" where the number
+    /// goes. Without a target (0) the text is left as it is.
+    /// </summary>
+    public static string FillTarget(string instructions, int target) =>
+        target > 0 && instructions.Contains("{0}", StringComparison.Ordinal)
+            ? instructions.Replace("{0}", target.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : instructions;
+
+    /// <summary>
     /// The points to win: the game's own number for Standard, half of it (rounded up) for Short, and half as many
     /// again for Long — 7 gives 4, 7 and 11; 5 gives 3, 5 and 8. A game without a target (0) keeps 0.
     /// </summary>

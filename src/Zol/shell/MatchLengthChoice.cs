@@ -21,10 +21,20 @@ public class MatchLengthChoice : Component
 
     public MatchLength Selected { get; private set; } = MatchLength.Standard;
 
+    /// <summary>The game's own target as offered (0 while none is); with <see cref="Selected"/> it gives the points to win.</summary>
+    public int StandardTarget { get; private set; }
+
+    /// <summary>The points to win at the chosen length (0 for a game without a target).</summary>
+    public int Target => MatchLengths.Target(StandardTarget, Selected);
+
+    /// <summary>Raised when a length is chosen (the instructions say the number).</summary>
+    public event Action<MatchLength>? Changed;
+
     /// <summary>Shows the choice for a game with a target (and makes room in the instructions box); hides it otherwise.</summary>
     public void Offer(Game game, int standardTarget, Image? instructionsBox)
     {
         _game = game;
+        StandardTarget = Math.Max(0, standardTarget);
         if (standardTarget <= 0)
         {
             Node.SetActive(false);
@@ -52,6 +62,7 @@ public class MatchLengthChoice : Component
     {
         Selected = length;
         if (_game != null) MatchLengths.Set(_game.Id, length);
+        Changed?.Invoke(length);
     }
 
     static readonly Vector2 BottomLeft = new(0, 0);

@@ -87,45 +87,51 @@ public static class PartyWindows
 
     static PartySetupWindow BuildSetupWindow(Node canvas)
     {
-        var size = new Vector2(1400, 960);
+        var size = new Vector2(1500, PartySetupWindow.HEIGHT_AGAINST_COMPUTER);
         var (node, panel) = Theme.Window(canvas, "PartySetupWindow", size);
         var window = node.AddComponent<PartySetupWindow>();
         var p = panel.Node;
         Theme.Label(p, "Title", Theme.Loc("PARTY_TITLE"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -36), new Vector2(1300, 96), Top);
-        Theme.Label(p, "Intro", Theme.Loc("PARTY_INTRO"), Theme.SMALL, Theme.InkSoft).At(Top, new Vector2(0, -130), new Vector2(1240, 80), Top);
+        Theme.Label(p, "Intro", Theme.Loc("PARTY_INTRO"), Theme.SMALL, Theme.InkSoft).At(Top, new Vector2(0, -134), new Vector2(1240, 56), Top);
 
-        // Four rows, each a heading over its choices; the last two only matter against the computer.
-        // Each row is a heading and its choices (126 high); the four fit above the bottom buttons with air between.
-        const float firstRowTop = -215, rowStep = 142;
+        // Each row is a heading and its choices (140 high), with room around the choices for the focus ring. The
+        // computer's level and colour share the last row, which shows only against it; the window grows by that
+        // row then (the bottom buttons move down with it), so two players see no empty space where it would be.
+        const float firstRowTop = -196, rowStep = PartySetupWindow.ROW_STEP;
         var choice = new Vector2(300, 84);
-        window.Rounds = Row(p, "Rounds", "PARTY_ROUNDS", firstRowTop, choice,
+        window.Rounds = Row(p, "Rounds", "PARTY_ROUNDS", 0, firstRowTop, choice,
             PartyMatch.RoundChoices.Select(n => (n.ToString(), ZOL.GreenButtonColor)).ToArray());
-        window.Opponent = Row(p, "Opponent", "PARTY_OPPONENT", firstRowTop - rowStep, new Vector2(420, 84),
+        window.Opponent = Row(p, "Opponent", "PARTY_OPPONENT", 0, firstRowTop - rowStep, new Vector2(420, 84),
             [(Theme.Loc("INSTR_PVP"), ZOL.GreenButtonColor), (Theme.Loc("INSTR_PVE"), ZOL.BlueColor)]);
-        window.Level = Row(p, "Level", "INSTR_DIFFICULTY", firstRowTop - 2 * rowStep, choice,
-            [(Theme.Loc("INSTR_EASY"), ZOL.GreenButtonColor), (Theme.Loc("INSTR_MEDIUM"), Theme.Accent), (Theme.Loc("INSTR_HARD"), ZOL.RedButtonColor)]);
+        var computerChoice = new Vector2(240, 84);
+        window.Level = Row(p, "Level", "INSTR_DIFFICULTY", -300, firstRowTop - 2 * rowStep, computerChoice,
+            [(Theme.Loc("INSTR_EASY"), ZOL.GreenButtonColor), (Theme.Loc("INSTR_MEDIUM"), Theme.Accent), (Theme.Loc("INSTR_HARD"), ZOL.RedButtonColor)],
+            width: 780);
         // Blue on the left, as in play.
-        window.PlayAs = Row(p, "PlayAs", "INSTR_PLAY_AS", firstRowTop - 3 * rowStep, choice,
-            [(Theme.Loc("INSTR_BLUE"), ZOL.BlueColor), (Theme.Loc("INSTR_RED"), ZOL.RedColor)]);
+        window.PlayAs = Row(p, "PlayAs", "INSTR_PLAY_AS", 435, firstRowTop - 2 * rowStep, computerChoice,
+            [(Theme.Loc("INSTR_BLUE"), ZOL.BlueColor), (Theme.Loc("INSTR_RED"), ZOL.RedColor)],
+            width: 510);
 
         (window.BackButton, window.StartButton) = BackAndGo(window, p, 400, ("PartyBack", "BACK", Theme.Neutral), ("PartyStart", "PARTY_START"));
         return window;
     }
 
-    static PartyOptionRow Row(Node panel, string name, string headingKey, float top, Vector2 choice, (string caption, Color color)[] options)
+    static PartyOptionRow Row(Node panel, string name, string headingKey, float x, float top, Vector2 choice, (string caption, Color color)[] options,
+        float width = 1300)
     {
         var rowNode = UI.CreateNode(panel, name + "Row");
-        rowNode.RectOf().Place(Top, new Vector2(0, top), new Vector2(1300, 126), Top);
-        Theme.Label(rowNode, "Heading", Theme.Loc(headingKey), Theme.SMALL, Theme.InkSoft, bold: true).At(Top, Vector2.Zero, new Vector2(1200, 38), Top);
+        rowNode.RectOf().Place(Top, new Vector2(x, top), new Vector2(width, 140), Top);
+        Theme.Label(rowNode, "Heading", Theme.Loc(headingKey), Theme.SMALL, Theme.InkSoft, bold: true).At(Top, Vector2.Zero, new Vector2(width, 38), Top);
         var group = UI.CreateNode(rowNode, name);
-        group.RectOf().Place(Top, new Vector2(0, -42), new Vector2(1300, choice.Y), Top);
+        // Clear of the heading by the focus ring's width.
+        group.RectOf().Place(Top, new Vector2(0, -56), new Vector2(width, choice.Y), Top);
         var row = rowNode.AddComponent<PartyOptionRow>();
         const float gap = 30;
-        float width = options.Length * choice.X + (options.Length - 1) * gap;
+        float span = options.Length * choice.X + (options.Length - 1) * gap;
         for (int i = 0; i < options.Length; i++)
         {
-            float x = -width / 2 + choice.X / 2 + i * (choice.X + gap);
-            var b = Theme.Button(group, name + "_" + i, options[i].caption, options[i].color, size: choice).At(Center, new Vector2(x, 0), choice);
+            float bx = -span / 2 + choice.X / 2 + i * (choice.X + gap);
+            var b = Theme.Button(group, name + "_" + i, options[i].caption, options[i].color, size: choice).At(Center, new Vector2(bx, 0), choice);
             row.Buttons.Add(b);
         }
         row.Group = group.AddComponent<SelectButtonGroup>();
@@ -431,11 +437,17 @@ public class PartySetupWindow : ZolWindow
         ShowComputerRows();
     }
 
+    /// <summary>The window's height with the computer's row, and the step from one row to the next.</summary>
+    public const float HEIGHT_AGAINST_COMPUTER = 860, ROW_STEP = 160;
+
     void ShowComputerRows()
     {
         bool computer = Mode == GameMode.PVE;
         Level?.Node.SetActive(computer);
         PlayAs?.Node.SetActive(computer);
+        // The window fits what it shows: one row shorter for two players.
+        var rect = Node.RectOf();
+        rect.SizeDelta = rect.SizeDelta with { Y = computer ? HEIGHT_AGAINST_COMPUTER : HEIGHT_AGAINST_COMPUTER - ROW_STEP };
     }
 }
 

@@ -335,31 +335,35 @@ public static partial class ShellScenes
 
     static OptionsWindow BuildOptionsWindow(Node canvas, MainMenuController menu)
     {
-        var (node, panel) = Theme.Window(canvas, "OptionsWindow", new Vector2(1100, 960));
+        // Two columns: the switches on the left, each volume beside its switch and the language beside the snow,
+        // with room between the rows for the focus ring; low enough for the widest window, narrow enough for 4:3.
+        var (node, panel) = Theme.Window(canvas, "OptionsWindow", new Vector2(1400, 860));
         var window = node.AddComponent<OptionsWindow>();
         var p = panel.Node;
-        Theme.Label(p, "Title", Theme.Loc("OPTIONS_TITLE"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -36), new Vector2(1000, 100), Top);
+        Theme.Label(p, "Title", Theme.Loc("OPTIONS_TITLE"), Theme.TITLE, bold: true).At(Top, new Vector2(0, -24), new Vector2(1300, 96), Top);
         var switches = node.AddComponent<SettingsButtons>();
-        var size = new Vector2(440, 150);
-        // Music and sound each with its volume beside it.
-        var narrow = new Vector2(300, 150);
-        switches.MusicButton = Toggle(p, "Music", "OPTIONS_MUSIC", new Vector2(-310, 255), narrow);
-        switches.SoundButton = Toggle(p, "Sound", "OPTIONS_SOUND", new Vector2(-310, 95), narrow);
-        var sliderSize = new Vector2(600, 120);
-        window.MusicVolume = VolumeSlider.Build(p, "MusicVolume", "OPTIONS_MUSIC_VOLUME", SettingsFile.MUSIC_VOLUME, new Vector2(170, 255), sliderSize,
+        var size = new Vector2(400, 150);
+        const float left = -430, right = 230, row1 = 215, row2 = 25, row3 = -165;
+        switches.MusicButton = Toggle(p, "Music", "OPTIONS_MUSIC", new Vector2(left, row1), size);
+        switches.SoundButton = Toggle(p, "Sound", "OPTIONS_SOUND", new Vector2(left, row2), size);
+        var sliderSize = new Vector2(800, 150);
+        window.MusicVolume = VolumeSlider.Build(p, "MusicVolume", "OPTIONS_MUSIC_VOLUME", SettingsFile.MUSIC_VOLUME, new Vector2(right, row1), sliderSize,
             OptionsWindow.MUSIC_DOWN_KEY, OptionsWindow.MUSIC_UP_KEY);
-        window.SoundVolume = VolumeSlider.Build(p, "SoundVolume", "OPTIONS_SOUND_VOLUME", SettingsFile.SOUND_VOLUME, new Vector2(170, 95), sliderSize,
+        window.SoundVolume = VolumeSlider.Build(p, "SoundVolume", "OPTIONS_SOUND_VOLUME", SettingsFile.SOUND_VOLUME, new Vector2(right, row2), sliderSize,
             OptionsWindow.SOUND_DOWN_KEY, OptionsWindow.SOUND_UP_KEY);
         // The vibration switch drives gamepad rumble: where no pad can rumble it is not offered (its setting stays).
+        var langSize = new Vector2(800, 150);
+        var langAt = new Vector2(right, row3);
         if (Gamepads.CanRumble)
         {
-            switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(-240, -80), size);
-            switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(240, -80), size);
+            switches.HapticButton = Toggle(p, "Haptic", "OPTIONS_VIBRATION", new Vector2(left, row3), size);
+            switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(10, row3), new Vector2(360, 150));
+            langSize = new Vector2(380, 150);
+            langAt = new Vector2(440, row3);
         }
-        else switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(0, -80), size);
-        var langSize = new Vector2(920, 100);
-        window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, new Vector2(0, -230), langSize);
-        window.CloseButton = Theme.Button(p, "Close", Theme.Loc("CLOSE"), ZOL.BlueColor).At(Bottom, new Vector2(0, 50), Theme.ButtonSize, Bottom);
+        else switches.SnowButton = Toggle(p, "Snow", "OPTIONS_SNOW", new Vector2(left, row3), size);
+        window.langBtn = Theme.Button(p, "Lang", "Language: ", Theme.Neutral, menu.GoToSelectLang, langSize).At(Center, langAt, langSize);
+        window.CloseButton = Theme.Button(p, "Close", Theme.Loc("CLOSE"), ZOL.BlueColor).At(Bottom, new Vector2(0, 36), Theme.ButtonSize, Bottom);
         return window;
     }
 

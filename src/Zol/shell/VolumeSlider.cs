@@ -67,10 +67,12 @@ public class VolumeSlider : Component
         var down = SignButton(row, name + "Down", "-", downKey).At(Left, Vector2.Zero, buttonSize, Left);
         var valueSize = new Vector2(100, 60);
         var value = Theme.Label(row, "Value", "100 %", 30, Theme.Ink, bold: true).At(Right, Vector2.Zero, valueSize, Right);
-        var up = SignButton(row, name + "Up", "+", upKey).At(Right, new Vector2(-valueSize.X - 6, 0), buttonSize, Right);
-        float trackWidth = size.X - 2 * buttonSize.X - valueSize.X - 6 - 24;
+        // Room on both sides of the buttons for the focus ring, clear of the track and the value.
+        const float trackGap = 36, valueGap = 24;
+        var up = SignButton(row, name + "Up", "+", upKey).At(Right, new Vector2(-valueSize.X - valueGap, 0), buttonSize, Right);
+        float trackWidth = size.X - 2 * buttonSize.X - valueSize.X - valueGap - 2 * trackGap;
         var track = UI.CreateNode(row, "Track");
-        track.RectOf().Place(Left, new Vector2(buttonSize.X + 12, 0), new Vector2(trackWidth, 50), Left);
+        track.RectOf().Place(Left, new Vector2(buttonSize.X + trackGap, 0), new Vector2(trackWidth, 50), Left);
         // The track itself takes the pointer; its segments only show.
         var hit = track.AddComponent<Image>();
         hit.Color = new Color(0, 0, 0, 0);

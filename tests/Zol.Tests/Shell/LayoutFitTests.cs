@@ -115,6 +115,18 @@ public sealed class LayoutFitTests : ShellFixture
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void The_options_fit_with_the_vibration_switch_too(string lang)
+    {
+        UseLanguage(lang);
+        Host.CanRumble = true;
+        Host.Resize(1024, 768);
+        StartScene(SceneCatalog.MENU);
+        Assert.Contains(AllNodes(), n => n.Name == "Haptic");
+        Assert.Empty(Spilling());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void The_suggestion_card_fits_with_its_caps(string lang)
     {
         UseLanguage(lang);
