@@ -82,14 +82,31 @@ public class ZolWindow : Component
         Node.LocalScale = Vector3.Zero;
         Node.SetActive(true);
         if (!Node.ActiveInHierarchy) return;
-        Animate(1f).OnComplete(() => _animation = null);
+        Animate(FitScale()).OnComplete(() => _animation = null);
+    }
+
+    // Room kept between a window and the screen's edges, in canvas units.
+    const float SCREEN_MARGIN = 24;
+
+    /// <summary>
+    /// The window's scale on screen: 1, or less where the screen is smaller than the window (a 21:9 screen is
+    /// only about 935 canvas units high), so a tall window shows whole instead of cut off at the top and bottom.
+    /// </summary>
+    public float FitScale()
+    {
+        if (Node.GetComponentInParent<Canvas>()?.Node.Rect is not { } screen || Node.Rect is not { } own) return 1f;
+        var room = screen.LocalRect;
+        var size = own.LocalRect;
+        if (size.width <= 0 || size.height <= 0) return 1f;
+        return MathF.Min(1f, MathF.Min((room.width - 2 * SCREEN_MARGIN) / size.width, (room.height - 2 * SCREEN_MARGIN) / size.height));
     }
 
     public void HideWindow()
     {
         if (!Node.ActiveInHierarchy || IsAnimating) return;
         Tween.Kill(Node);
-        Node.LocalScale = Vector3.One;
+        float fit = FitScale();
+        Node.LocalScale = new Vector3(fit, fit, 1f);
         Animate(0f).OnComplete(() =>
         {
             _animation = null;
@@ -173,6 +190,12 @@ public class ZolWindow : Component
 
     protected internal override void Update()
     {
+        // A window left open while the screen changes shape keeps fitting it.
+        if (!IsAnimating && Node.LocalScale.X > 0)
+        {
+            float fit = FitScale();
+            if (MathF.Abs(Node.LocalScale.X - fit) > 1e-4f) Node.LocalScale = new Vector3(fit, fit, 1f);
+        }
         if (_raise)
         {
             // Opened over parts of the game made after it: it goes on top of its canvas.

@@ -45,6 +45,25 @@ public sealed class WindowRoomTests : ShellFixture
             $"{window.Name} at {r} leaves the {Host.Width}x{Host.Height} screen");
     }
 
+    // The statistics window is 960 canvas units high; a 21:9 screen is about 935: it is shown smaller, whole,
+    // and follows the screen when its shape changes while it is open.
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_window_taller_than_the_screen_is_shown_whole(int width, int height)
+    {
+        Open("english", width, height, "Statistics");
+        var window = Window("StatisticsWindow");
+        AssertWholeOnScreen(window);
+        float scale = window.LocalScale.X;
+        if (width == 2560) Assert.True(scale < 1f, $"scale {scale}");
+        else Assert.Equal(1f, scale, 3);
+        Host.Resize(2560, 1080);
+        Host.Step(2);
+        AssertWholeOnScreen(window);
+    }
+
     /// <summary>Where a text's letters are, from its layout and alignment.</summary>
     static Rect Ink(Text text)
     {
