@@ -84,20 +84,9 @@ public sealed class Image : Graphic
 
     void DrawShadow(Painter p, Rect r, float alpha)
     {
-        // A few widening translucent layers make a soft edge.
-        const int LAYERS = 4;
-        for (int i = LAYERS; i >= 1; i--)
-        {
-            float grow = ShadowSoftness * i / LAYERS;
-            var c = ShadowColor with { a = ShadowColor.a * alpha / LAYERS };
-            var sr = new Rect(r.x - grow / 2 + ShadowOffset.X, r.y - grow / 2 + ShadowOffset.Y, r.width + grow, r.height + grow);
-            switch (Shape)
-            {
-                case ImageShape.Ellipse: p.FillEllipse(sr.center, sr.size / 2, c); break;
-                case ImageShape.RoundedRectangle: p.FillRoundedRect(sr, CornerRadius + grow / 2, c); break;
-                default: p.FillRoundedRect(sr, grow / 2, c); break;
-            }
-        }
+        // A few widening translucent layers make a soft edge; they are drawn as one (see SoftShadow).
+        var sr = new Rect(r.x + ShadowOffset.X, r.y + ShadowOffset.Y, r.width, r.height);
+        SoftShadow.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor with { a = ShadowColor.a * alpha });
     }
 
     // ---------- fills ----------

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Zol.Platform;
+
+/// <summary>
+/// An image's soft drop shadow in one pass. The shadow is the look of <see cref="LAYERS"/> widening
+/// translucent copies of the shape stacked on each other, each with the painter's one-pixel fading edge; here
+/// that stack's opacity is worked out as a function of the distance out from the shape and drawn as one
+/// mesh of rings, so every covered pixel is blended once instead of up to four times (on a software renderer
+/// the stacked copies cost about four times the shadow's area).
+/// </summary>
+static class SoftShadow
+{
+    public const int LAYERS = 4;
+    const float FRINGE_PIXELS = 1f;
+    // Distances closer than this (in window pixels) are drawn as one ring edge: the opacity between them
+    // changes by a few thousandths at most.
+    const float MERGE_PIXELS = 0.4f;
+
+    [ThreadStatic] static List<Vertex>? _vertices;
+    [ThreadStatic] static List<Vector2>? _ring, _previous;
+
+    /// <summary>
+    /// Draws the stack for a shape filling <paramref name="r"/> (local units): copy k of the stack is the
+    /// shape grown by <c>softness · k / LAYERS</c> in width and height (a rectangle's copies get round
+    /// corners of half their growth, a rounded rectangle's corners grow by as much), each of alpha
+    /// <c>color.a / LAYERS</c>.
+    /// </summary>
+    public static void Draw(Painter p, ImageShape shape, Rect r, float cornerRadius, float softness, Color color)
+    {
+        float layerAlpha = color.a / LAYERS * (p.Alpha >= 1f ? 1f : p.Alpha);
+        if (layerAlpha <= 0f || r.width <= 0 || r.height <= 0) return;
+        float scale = p.PixelScale;
+        float fringe = FRINGE_PIXELS / scale;
+        // Where each copy stops being whole and where its fading edge ends, as distances out from the shape.
+        Span<float> reach = stackalloc float[LAYERS];
+        for (int k = 0; k < LAYERS; k++) reach[k] = MathF.Max(0f, softness) * (k + 1) / LAYERS / 2;
+        Span<float> marks = stackalloc float[2 * LAYERS];
+        for (int k = 0; k < LAYERS; k++)
+        {
+            marks[2 * k] = reach[k];
+            marks[2 * k + 1] = reach[k] + fringe;
+        }
+        marks.Sort();
+        int count = 0;
+        float merge = MERGE_PIXELS / scale, last = marks[^1];
+        for (int i = 0; i < marks.Length; i++)
+            if (count == 0 || marks[i] - marks[count - 1] > merge) marks[count++] = marks[i];
+        // The outermost mark, where the last edge has faded out, stays where it is.
+        if (count == 1) count = 2;
+        marks[count - 1] = last;
+
+
+        var vertices = _vertices ??= new List<Vertex>(1024);
+        var ring = _ring ??= new List<Vector2>(256);
+        var previous = _previous ??= new List<Vector2>(256);
+        vertices.Clear();
+        int segments = Segments(shape, r, cornerRadius, marks[count - 1], scale);
+
+        // The middle: everything out to the first mark is under every copy.
+        Outline(shape, r, cornerRadius, marks[0], segments, p, previous);
+        var inner = color with { a = Alpha(reach, layerAlpha, fringe, marks[0]) };
+        for (int i = 1; i + 1 < previous.Count; i++)
+        {
+            vertices.Add(new Vertex(previous[0], inner));
+            vertices.Add(new Vertex(previous[i], inner));
+            vertices.Add(new Vertex(previous[i + 1], inner));
+        }
+        // Then a ring from each mark to the next, its opacity blended across.
+        for (int m = 1; m < count; m++)
+        {
+            Outline(shape, r, cornerRadius, marks[m], segments, p, ring);
+            var outer = color with { a = m == count - 1 ? 0f : Alpha(reach, layerAlpha, fringe, marks[m]) };
+            int n = ring.Count;
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                vertices.Add(new Vertex(previous[i], inner));
+                vertices.Add(new Vertex(ring[i], outer));
+                vertices.Add(new Vertex(ring[j], outer));
+                vertices.Add(new Vertex(previous[i], inner));
+                vertices.Add(new Vertex(ring[j], outer));
+                vertices.Add(new Vertex(previous[j], inner));
+            }
+            (previous, ring) = (ring, previous);
+            inner = outer;
+        }
+        _previous = previous;
+        _ring = ring;
+        p.Graphics.DrawTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices));
+    }
+
+    /// <summary>The stack's opacity at a distance out from the shape: each copy whole up to its reach, then fading.</summary>
+    static float Alpha(ReadOnlySpan<float> reach, float layerAlpha, float fringe, float d)
+    {
+        float clear = 1f;
+        foreach (float k in reach) clear *= 1f - layerAlpha * Math.Clamp((k + fringe - d) / fringe, 0f, 1f);
+        return 1f - clear;
+    }
+
+    /// <summary>Points on the outline for the painter's own detail at the shadow's largest size.</summary>
+    static int Segments(ImageShape shape, Rect r, float cornerRadius, float grow, float scale)
+    {
+        static int Full(float radius, float scale) => Math.Clamp((int)(MathF.Sqrt(radius * scale) * 6f), 12, 160);
+        if (shape == ImageShape.Ellipse) return Full(MathF.Max(r.width, r.height) / 2 + grow, scale);
+        float radius = CornerRadius(shape, r, cornerRadius, grow);
+        return Math.Max(2, (int)MathF.Ceiling(Full(radius, scale) * 90f / 360f));
+    }
+
+    static float CornerRadius(ImageShape shape, Rect r, float cornerRadius, float grow) =>
+        Math.Clamp((shape == ImageShape.RoundedRectangle ? cornerRadius : 0f) + grow, 0f, MathF.Min(r.width, r.height) / 2 + grow);
+
+    /// <summary>The shape grown by <paramref name="grow"/> on every side, in window pixels, the same number of points at every size.</summary>
+    static void Outline(ImageShape shape, Rect r, float cornerRadius, float grow, int segments, Painter p, List<Vector2> into)
+    {
+        into.Clear();
+        var c = r.center;
+        if (shape == ImageShape.Ellipse)
+        {
+            var radii = r.size / 2 + new Vector2(grow, grow);
+            for (int i = 0; i < segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                into.Add(p.ToWindow(c + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y)));
+            }
+            return;
+        }
+        var h = r.size / 2 + new Vector2(grow, grow);
+        float radius = CornerRadius(shape, r, cornerRadius, grow);
+        Span<(Vector2 corner, float start)> corners =
+        [
+            (c + new Vector2(h.X - radius, -h.Y + radius), -90f),
+            (c + new Vector2(h.X - radius, h.Y - radius), 0f),
+            (c + new Vector2(-h.X + radius, h.Y - radius), 90f),
+            (c + new Vector2(-h.X + radius, -h.Y + radius), 180f),
+        ];
+        foreach (var (corner, start) in corners)
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = (start + 90f * i / segments) * Mathf.Deg2Rad;
+                into.Add(p.ToWindow(corner + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
+            }
+    }
+}
