@@ -22,6 +22,16 @@ public sealed class Image : Graphic
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(0, -8);
     public float ShadowSoftness { get; set; } = 14f;
+    /// <summary>
+    /// For an image wholly covered by opaque drawing that comes after it (a board's body under its frame):
+    /// only its shadow is drawn.
+    /// </summary>
+    public bool OnlyShadow { get; set; }
+    /// <summary>
+    /// When set, this image's rectangle inset by so much is hidden under opaque drawing on top (the image
+    /// itself, or what covers it): the shadow is left out there.
+    /// </summary>
+    public float? ShadowHiddenInset { get; set; }
     public bool PreserveAspect { get; set; }
     public ImageFill FillMethod { get; set; }
     /// <summary>0..1 of the image shown when a fill method is set.</summary>
@@ -52,6 +62,7 @@ public sealed class Image : Graphic
         // Nothing to see (an invisible hit area, such as a scroll view's viewport).
         if (color.a <= 0f && Gradient == null && (OutlineWidth <= 0 || OutlineColor.a <= 0) && ShadowColor.a <= 0) return;
         if (ShadowColor.a > 0 && !partial) DrawShadow(p, r, color.a);
+        if (OnlyShadow) return;
 
         if (partial) DrawFilled(p, r, color);
         else if (Texture != null) p.DrawTexture(Texture, r, color);
@@ -86,7 +97,8 @@ public sealed class Image : Graphic
     {
         // A few widening translucent layers make a soft edge; they are drawn as one (see SoftShadow).
         var sr = new Rect(r.x + ShadowOffset.X, r.y + ShadowOffset.Y, r.width, r.height);
-        SoftShadow.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor with { a = ShadowColor.a * alpha });
+        SoftShadow.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor with { a = ShadowColor.a * alpha },
+            ShadowHiddenInset is { } k ? new Rect(r.x + k, r.y + k, r.width - 2 * k, r.height - 2 * k) : null);
     }
 
     // ---------- fills ----------

@@ -26,7 +26,11 @@ static class SoftShadow
     /// corners of half their growth, a rounded rectangle's corners grow by as much), each of alpha
     /// <c>color.a / LAYERS</c>.
     /// </summary>
-    public static void Draw(Painter p, ImageShape shape, Rect r, float cornerRadius, float softness, Color color)
+    /// <remarks>
+    /// <paramref name="covered"/>, in the same local units, is a rectangle known to be hidden under opaque
+    /// drawing that comes later (a board over its own shadow): the shadow's middle is left out there.
+    /// </remarks>
+    public static void Draw(Painter p, ImageShape shape, Rect r, float cornerRadius, float softness, Color color, Rect? covered = null)
     {
         float layerAlpha = color.a / LAYERS * (p.Alpha >= 1f ? 1f : p.Alpha);
         if (layerAlpha <= 0f || r.width <= 0 || r.height <= 0) return;
@@ -58,14 +62,11 @@ static class SoftShadow
         int segments = Segments(shape, r, cornerRadius, marks[count - 1], scale);
 
         // The middle: everything out to the first mark is under every copy.
-        Outline(shape, r, cornerRadius, marks[0], segments, p, previous);
         var inner = color with { a = Alpha(reach, layerAlpha, fringe, marks[0]) };
-        for (int i = 1; i + 1 < previous.Count; i++)
-        {
-            vertices.Add(new Vertex(previous[0], inner));
-            vertices.Add(new Vertex(previous[i], inner));
-            vertices.Add(new Vertex(previous[i + 1], inner));
-        }
+        Outline(shape, r, cornerRadius, marks[0], segments, null, previous);
+        if (covered is { } hidden) Middle(previous, hidden, p, inner, vertices);
+        else Fan(previous, p, inner, vertices);
+        Outline(shape, r, cornerRadius, marks[0], segments, p, previous);
         // Then a ring from each mark to the next, its opacity blended across.
         for (int m = 1; m < count; m++)
         {
@@ -90,6 +91,78 @@ static class SoftShadow
         p.Graphics.DrawTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices));
     }
 
+    static void Fan(List<Vector2> local, Painter p, Color color, List<Vertex> into)
+    {
+        if (local.Count < 3) return;
+        var first = p.ToWindow(local[0]);
+        var prev = p.ToWindow(local[1]);
+        for (int i = 2; i < local.Count; i++)
+        {
+            var next = p.ToWindow(local[i]);
+            into.Add(new Vertex(first, color));
+            into.Add(new Vertex(prev, color));
+            into.Add(new Vertex(next, color));
+            prev = next;
+        }
+    }
+
+    [ThreadStatic] static List<Vector2>? _pieceA, _pieceB;
+
+    /// <summary>
+    /// The middle less a hidden rectangle, as up to four convex pieces: left of it, right of it, and below
+    /// and above it between its sides. The pieces meet along straight lines, so no pixel is covered twice.
+    /// </summary>
+    static void Middle(List<Vector2> local, Rect hidden, Painter p, Color color, List<Vertex> into)
+    {
+        var a = _pieceA ??= new List<Vector2>(256);
+        var b = _pieceB ??= new List<Vector2>(256);
+        // (axis, at, keep below) cuts for each piece: x < xMin; x > xMax; xMin..xMax and y < yMin; xMin..xMax and y > yMax.
+        Span<(int axis, float at, bool below)> cuts = stackalloc (int, float, bool)[3];
+        for (int piece = 0; piece < 4; piece++)
+        {
+            int n;
+            switch (piece)
+            {
+                case 0: cuts[0] = (0, hidden.xMin, true); n = 1; break;
+                case 1: cuts[0] = (0, hidden.xMax, false); n = 1; break;
+                case 2: cuts[0] = (0, hidden.xMin, false); cuts[1] = (0, hidden.xMax, true); cuts[2] = (1, hidden.yMin, true); n = 3; break;
+                default: cuts[0] = (0, hidden.xMin, false); cuts[1] = (0, hidden.xMax, true); cuts[2] = (1, hidden.yMax, false); n = 3; break;
+            }
+            a.Clear();
+            a.AddRange(local);
+            for (int k = 0; k < n && a.Count > 0; k++)
+            {
+                Cut(a, cuts[k].axis, cuts[k].at, cuts[k].below, b);
+                (a, b) = (b, a);
+            }
+            Fan(a, p, color, into);
+        }
+        _pieceA = a;
+        _pieceB = b;
+    }
+
+    /// <summary>Keeps the part of a convex polygon below (or above) x = at (axis 0) or y = at (axis 1).</summary>
+    static void Cut(List<Vector2> from, int axis, float at, bool below, List<Vector2> to)
+    {
+        to.Clear();
+        int n = from.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var u = from[i];
+            var v = from[(i + 1) % n];
+            float du = (axis == 0 ? u.X : u.Y) - at, dv = (axis == 0 ? v.X : v.Y) - at;
+            bool inU = below ? du <= 0 : du >= 0, inV = below ? dv <= 0 : dv >= 0;
+            if (inU) to.Add(u);
+            if (inU != inV)
+            {
+                var q = Vector2.Lerp(u, v, du / (du - dv));
+                // Exactly on the line, so neighbouring pieces share their edge.
+                if (axis == 0) q.X = at; else q.Y = at;
+                to.Add(q);
+            }
+        }
+    }
+
     /// <summary>The stack's opacity at a distance out from the shape: each copy whole up to its reach, then fading.</summary>
     static float Alpha(ReadOnlySpan<float> reach, float layerAlpha, float fringe, float d)
     {
@@ -110,8 +183,11 @@ static class SoftShadow
     static float CornerRadius(ImageShape shape, Rect r, float cornerRadius, float grow) =>
         Math.Clamp((shape == ImageShape.RoundedRectangle ? cornerRadius : 0f) + grow, 0f, MathF.Min(r.width, r.height) / 2 + grow);
 
-    /// <summary>The shape grown by <paramref name="grow"/> on every side, in window pixels, the same number of points at every size.</summary>
-    static void Outline(ImageShape shape, Rect r, float cornerRadius, float grow, int segments, Painter p, List<Vector2> into)
+    /// <summary>
+    /// The shape grown by <paramref name="grow"/> on every side, the same number of points at every size: in
+    /// window pixels, or in local units without a painter.
+    /// </summary>
+    static void Outline(ImageShape shape, Rect r, float cornerRadius, float grow, int segments, Painter? p, List<Vector2> into)
     {
         into.Clear();
         var c = r.center;
@@ -121,7 +197,8 @@ static class SoftShadow
             for (int i = 0; i < segments; i++)
             {
                 float a = MathF.Tau * i / segments;
-                into.Add(p.ToWindow(c + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y)));
+                var q = c + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+                into.Add(p?.ToWindow(q) ?? q);
             }
             return;
         }
@@ -138,7 +215,8 @@ static class SoftShadow
             for (int i = 0; i <= segments; i++)
             {
                 float a = (start + 90f * i / segments) * Mathf.Deg2Rad;
-                into.Add(p.ToWindow(corner + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
+                var q = corner + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                into.Add(p?.ToWindow(q) ?? q);
             }
     }
 }

@@ -88,6 +88,14 @@ public static class CheckersScene
         bodyImage.ShadowOffset = new Vector2(0, -22);
         bodyImage.ShadowSoftness = 44;
         bodyImage.RaycastTarget = false;
+        // The frame's rails and the squares cover the body but for the seam where they meet: the body is
+        // drawn as that seam only, its shadow in full but for what lies under the board (its rounded
+        // corners, 38 across, kept clear).
+        bodyImage.OnlyShadow = true;
+        bodyImage.ShadowHiddenInset = 12;
+        var seam = UI.CreateNode(board, "Seam");
+        seam.RectOf().Stretch();
+        seam.AddComponent<CheckersBoardSeam>().Color = bodyImage.Color;
 
         float squares = Checkers.cols * CheckersArt.CELL;
         var tableNode = UI.CreateNode(board, "Table");
@@ -517,6 +525,28 @@ public sealed class CheckersBackdropDecor : Graphic
                 p.FillConvex(diamond, Tinted(color with { a = 0.045f + 0.02f * (k % 3) }));
             }
         }
+    }
+}
+
+/// <summary>The board's body where the frame's opening meets the squares (the rest of it is covered).</summary>
+public sealed class CheckersBoardSeam : Graphic
+{
+    const float HALF_WIDTH = 6f;
+
+    public CheckersBoardSeam() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        float inset = r.width / CheckersArt.BOARD_SIZE * CheckersArt.FRAME;
+        float x0 = r.xMin + inset - HALF_WIDTH, x1 = r.xMax - inset + HALF_WIDTH;
+        float y0 = r.yMin + inset - HALF_WIDTH, y1 = r.yMax - inset + HALF_WIDTH;
+        float w = 2 * HALF_WIDTH;
+        var color = DrawColor;
+        p.FillRect(new Rect(x0, y0, x1 - x0, w), color);
+        p.FillRect(new Rect(x0, y1 - w, x1 - x0, w), color);
+        p.FillRect(new Rect(x0, y0 + w, w, y1 - y0 - 2 * w), color);
+        p.FillRect(new Rect(x1 - w, y0 + w, w, y1 - y0 - 2 * w), color);
     }
 }
 
