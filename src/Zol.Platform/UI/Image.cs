@@ -32,6 +32,11 @@ public sealed class Image : Graphic
     /// itself, or what covers it): the shadow is left out there.
     /// </summary>
     public float? ShadowHiddenInset { get; set; }
+    /// <summary>
+    /// The shadow drawn as a picture painted once (see ShadowPictures): for many small shadows of a fixed
+    /// size, as pieces on a board.
+    /// </summary>
+    public bool ShadowAsPicture { get; set; }
     public bool PreserveAspect { get; set; }
     public ImageFill FillMethod { get; set; }
     /// <summary>0..1 of the image shown when a fill method is set.</summary>
@@ -97,6 +102,11 @@ public sealed class Image : Graphic
     {
         // A few widening translucent layers make a soft edge; they are drawn as one (see SoftShadow).
         var sr = new Rect(r.x + ShadowOffset.X, r.y + ShadowOffset.Y, r.width, r.height);
+        if (ShadowAsPicture)
+        {
+            ShadowPictures.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor, alpha);
+            return;
+        }
         SoftShadow.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor with { a = ShadowColor.a * alpha },
             ShadowHiddenInset is { } k ? new Rect(r.x + k, r.y + k, r.width - 2 * k, r.height - 2 * k) : null);
     }

@@ -164,7 +164,7 @@ static class SoftShadow
     }
 
     /// <summary>The stack's opacity at a distance out from the shape: each copy whole up to its reach, then fading.</summary>
-    static float Alpha(ReadOnlySpan<float> reach, float layerAlpha, float fringe, float d)
+    internal static float Alpha(ReadOnlySpan<float> reach, float layerAlpha, float fringe, float d)
     {
         float clear = 1f;
         foreach (float k in reach) clear *= 1f - layerAlpha * Math.Clamp((k + fringe - d) / fringe, 0f, 1f);

@@ -149,6 +149,7 @@ public static class CheckersScene
         image.ShadowColor = new Color(0, 0, 0, 0.45f);
         image.ShadowOffset = new Vector2(3, -7);
         image.ShadowSoftness = 10;
+        image.ShadowAsPicture = true;
         var button = node.AddComponent<Button>();
         button.PressScale = false;
 
