@@ -47,7 +47,7 @@ static class ShadowPictures
         int w = (int)MathF.Ceiling((size.X + 2 * margin) * scale) + 2, h = (int)MathF.Ceiling((size.Y + 2 * margin) * scale) + 2;
         Span<float> reach = stackalloc float[SoftShadow.LAYERS];
         for (int k = 0; k < reach.Length; k++) reach[k] = MathF.Max(0f, softness) * (k + 1) / SoftShadow.LAYERS / 2;
-        float layerAlpha = alpha / SoftShadow.LAYERS;
+        float layerAlpha = MathF.Round(alpha / SoftShadow.LAYERS * 255f) / 255f;
         var half = size / 2;
         float radius = shape == ImageShape.RoundedRectangle ? Math.Clamp(cornerRadius, 0f, MathF.Min(half.X, half.Y)) : 0f;
         var texture = new Texture(w, h) { Name = "shadow" };

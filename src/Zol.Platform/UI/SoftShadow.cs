@@ -32,7 +32,8 @@ static class SoftShadow
     /// </remarks>
     public static void Draw(Painter p, ImageShape shape, Rect r, float cornerRadius, float softness, Color color, Rect? covered = null)
     {
-        float layerAlpha = color.a / LAYERS * (p.Alpha >= 1f ? 1f : p.Alpha);
+        // Each copy's alpha as the window receives it, in 255ths, so the stack sums up as the copies would.
+        float layerAlpha = MathF.Round(color.a / LAYERS * (p.Alpha >= 1f ? 1f : p.Alpha) * 255f) / 255f;
         if (layerAlpha <= 0f || r.width <= 0 || r.height <= 0) return;
         float scale = p.PixelScale;
         float fringe = FRINGE_PIXELS / scale;
