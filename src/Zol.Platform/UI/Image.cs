@@ -108,7 +108,28 @@ public sealed class Image : Graphic
             return;
         }
         SoftShadow.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor with { a = ShadowColor.a * alpha },
-            ShadowHiddenInset is { } k ? new Rect(r.x + k, r.y + k, r.width - 2 * k, r.height - 2 * k) : null);
+            ShadowHiddenInset is { } k ? new Rect(r.x + k, r.y + k, r.width - 2 * k, r.height - 2 * k) : HiddenUnderSelf(p, r, alpha));
+    }
+
+    /// <summary>
+    /// Where an opaque plain shape, drawn right after its shadow, hides the shadow: a rectangle inside it
+    /// (clear of its round corners), or none when the shape lets anything through.
+    /// </summary>
+    Rect? HiddenUnderSelf(Painter p, Rect r, float alpha)
+    {
+        if (OnlyShadow || Texture != null || alpha < 1f || p.Alpha < 1f) return null;
+        if (Gradient is { } g && (g.From.a * Tint.a < 1f || g.To.a * Tint.a < 1f)) return null;
+        var half = r.size / 2;
+        Vector2 inner = Shape switch
+        {
+            // The inscribed rectangle of a circle's square: 1/√2 of the half-size.
+            ImageShape.Ellipse => half * 0.7071f,
+            // A corner of radius c leaves the square inset by c (1 − 1/√2) inside it.
+            ImageShape.RoundedRectangle => half - new Vector2(Math.Clamp(CornerRadius, 0f, MathF.Min(half.X, half.Y)) * 0.2929f),
+            _ => half,
+        } - new Vector2(0.5f);
+        if (inner.X <= 0 || inner.Y <= 0) return null;
+        return new Rect(r.center.X - inner.X, r.center.Y - inner.Y, 2 * inner.X, 2 * inner.Y);
     }
 
     // ---------- fills ----------
