@@ -6,7 +6,7 @@ namespace Zol.Platform;
 /// Concentric translucent ellipses of one colour (a soft pool of light: each copy a little larger, all of the
 /// same faint alpha) drawn in one pass. Filled one over another they blend every pixel of the smallest as
 /// often as there are copies; here each band between two outlines is drawn once with the opacity the stack
-/// has there, and each outline keeps the painter's one-pixel fading edge, so the picture is the same.
+/// has there, and each outline keeps the painter's one-pixel edge band inside it, so the picture is the same.
 /// </summary>
 public static class StackedEllipses
 {
@@ -40,8 +40,9 @@ public static class StackedEllipses
         var inner = _inner ??= new List<Vector2>(256);
         var outer = _outer ??= new List<Vector2>(256);
         vertices.Clear();
-        // The smallest is under every copy.
-        Outline(p, center, sorted[0], segments, 0f, inner);
+        // The painter's fill ends sharply at its outline, with its colour laid on once more over the last
+        // pixel inside it, fading inwards. The smallest copy, but for that pixel, is under every copy.
+        Outline(p, center, sorted[0], segments, -FRINGE, inner);
         var innerColor = Under(n);
         for (int i = 1; i + 1 < inner.Count; i++)
         {
@@ -51,16 +52,14 @@ public static class StackedEllipses
         }
         for (int k = 0; k < n; k++)
         {
-            // Outline k's fading edge: from under n - k copies to under one fewer, a pixel out.
-            Outline(p, center, sorted[k], segments, FRINGE, outer);
-            var outerColor = Under(n - k - 1);
-            Ring(inner, innerColor, outer, outerColor, vertices);
-            (inner, outer) = (outer, inner);
-            innerColor = outerColor;
+            // Copy k's edge band: from under n - k copies a pixel inside its outline to one more on it.
+            Outline(p, center, sorted[k], segments, 0f, outer);
+            Ring(inner, Under(n - k), outer, Under(n - k + 1), vertices);
             if (k == n - 1) break;
-            // Then flat out to the next outline.
-            Outline(p, center, sorted[k + 1], segments, 0f, outer);
-            Ring(inner, innerColor, outer, innerColor, vertices);
+            // Outside it, one copy fewer, flat out to a pixel inside the next outline.
+            (inner, outer) = (outer, inner);
+            Outline(p, center, sorted[k + 1], segments, -FRINGE, outer);
+            Ring(inner, Under(n - k - 1), outer, Under(n - k - 1), vertices);
             (inner, outer) = (outer, inner);
         }
         _inner = inner;
@@ -92,7 +91,7 @@ public static class StackedEllipses
             float t = MathF.Tau * i / segments;
             var local = center + new Vector2(MathF.Cos(t) * radii.X, MathF.Sin(t) * radii.Y);
             var w = p.ToWindow(local);
-            if (pixels > 0)
+            if (pixels != 0)
             {
                 // The outward normal in the window: the local normal of the ellipse carried through the transform.
                 var ahead = p.ToWindow(center + new Vector2(MathF.Cos(t + 1e-3f) * radii.X, MathF.Sin(t + 1e-3f) * radii.Y)) - w;

@@ -4,7 +4,8 @@ namespace Zol.Platform;
 
 /// <summary>
 /// An image's soft drop shadow in one pass. The shadow is the look of <see cref="LAYERS"/> widening
-/// translucent copies of the shape stacked on each other, each with the painter's one-pixel fading edge; here
+/// translucent copies of the shape stacked on each other, each with the painter's one-pixel edge band (just
+/// inside its outline); here
 /// that stack's opacity is worked out as a function of the distance out from the shape and drawn as one
 /// mesh of rings, so every covered pixel is blended once instead of up to four times (on a software renderer
 /// the stacked copies cost about four times the shadow's area).
@@ -15,7 +16,7 @@ static class SoftShadow
     const float FRINGE_PIXELS = 1f;
     // Distances closer than this (in window pixels) are drawn as one ring edge: the opacity between them
     // changes by a few thousandths at most.
-    const float MERGE_PIXELS = 0.4f;
+    const float MERGE_PIXELS = 0.25f;
 
     [ThreadStatic] static List<Vertex>? _vertices;
     [ThreadStatic] static List<Vector2>? _ring, _previous;
@@ -41,17 +42,19 @@ static class SoftShadow
         Span<float> reach = stackalloc float[LAYERS];
         for (int k = 0; k < LAYERS; k++) reach[k] = MathF.Max(0f, softness) * (k + 1) / LAYERS / 2;
         Span<float> marks = stackalloc float[2 * LAYERS];
+        // The painter's fill ends sharply at its outline, with its colour laid on once more over the last
+        // pixel inside it, fading inwards.
         for (int k = 0; k < LAYERS; k++)
         {
-            marks[2 * k] = reach[k];
-            marks[2 * k + 1] = reach[k] + fringe;
+            marks[2 * k] = reach[k] - fringe;
+            marks[2 * k + 1] = reach[k];
         }
         marks.Sort();
         int count = 0;
         float merge = MERGE_PIXELS / scale, last = marks[^1];
         for (int i = 0; i < marks.Length; i++)
             if (count == 0 || marks[i] - marks[count - 1] > merge) marks[count++] = marks[i];
-        // The outermost mark, where the last edge has faded out, stays where it is.
+        // The outermost mark, the largest copy's outline, stays where it is.
         if (count == 1) count = 2;
         marks[count - 1] = last;
 
@@ -63,7 +66,9 @@ static class SoftShadow
         int segments = Segments(shape, r, cornerRadius, marks[count - 1], scale);
 
         // The middle: everything out to the first mark is under every copy.
-        var inner = color with { a = Alpha(reach, layerAlpha, fringe, marks[0]) };
+        // Opacities just inside and just outside a mark: an outline is a sharp step.
+        float eps = 1e-3f / scale;
+        var inner = color with { a = Alpha(reach, layerAlpha, fringe, marks[0] - eps) };
         Outline(shape, r, cornerRadius, marks[0], segments, null, previous);
         if (covered is { } hidden) Middle(previous, hidden, p, inner, vertices);
         else Fan(previous, p, inner, vertices);
@@ -72,7 +77,8 @@ static class SoftShadow
         for (int m = 1; m < count; m++)
         {
             Outline(shape, r, cornerRadius, marks[m], segments, p, ring);
-            var outer = color with { a = m == count - 1 ? 0f : Alpha(reach, layerAlpha, fringe, marks[m]) };
+            inner = color with { a = Alpha(reach, layerAlpha, fringe, marks[m - 1] + eps) };
+            var outer = color with { a = Alpha(reach, layerAlpha, fringe, marks[m] - eps) };
             int n = ring.Count;
             for (int i = 0; i < n; i++)
             {
@@ -85,7 +91,6 @@ static class SoftShadow
                 vertices.Add(new Vertex(previous[j], inner));
             }
             (previous, ring) = (ring, previous);
-            inner = outer;
         }
         _previous = previous;
         _ring = ring;
@@ -164,11 +169,15 @@ static class SoftShadow
         }
     }
 
-    /// <summary>The stack's opacity at a distance out from the shape: each copy whole up to its reach, then fading.</summary>
+    /// <summary>
+    /// The stack's opacity at a distance out from the shape: each copy whole up to its outline, and once more
+    /// over the pixel inside that, fading inwards (as the painter fills).
+    /// </summary>
     internal static float Alpha(ReadOnlySpan<float> reach, float layerAlpha, float fringe, float d)
     {
         float clear = 1f;
-        foreach (float k in reach) clear *= 1f - layerAlpha * Math.Clamp((k + fringe - d) / fringe, 0f, 1f);
+        foreach (float k in reach)
+            if (d < k) clear *= (1f - layerAlpha) * (1f - layerAlpha * Math.Clamp(1f - (k - d) / fringe, 0f, 1f));
         return 1f - clear;
     }
 
