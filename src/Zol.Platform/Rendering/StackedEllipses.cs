@@ -32,6 +32,8 @@ public static class StackedEllipses
         // Smallest first (by area: a stack of a pool is nested).
         sorted.Sort((x, y) => (x.X * x.Y).CompareTo(y.X * y.Y));
         float largest = MathF.Max(sorted[^1].X, sorted[^1].Y);
+        // Under half a pixel across (scaled to nothing): nothing to see.
+        if (largest * p.PixelScale < 0.25f) return;
         int segments = Math.Clamp((int)(MathF.Sqrt(largest * p.PixelScale) * 6f), 12, 160);
 
         Color Under(int copies) => color with { a = 1f - MathF.Pow(1f - a, copies) };

@@ -37,6 +37,8 @@ static class SoftShadow
         float layerAlpha = MathF.Round(color.a / LAYERS * (p.Alpha >= 1f ? 1f : p.Alpha) * 255f) / 255f;
         if (layerAlpha <= 0f || r.width <= 0 || r.height <= 0) return;
         float scale = p.PixelScale;
+        // Under half a pixel across (a shape scaled to nothing): nothing to see.
+        if (MathF.Max(r.width, r.height) * scale < 0.5f) return;
         float fringe = FRINGE_PIXELS / scale;
         // Where each copy stops being whole and where its fading edge ends, as distances out from the shape.
         Span<float> reach = stackalloc float[LAYERS];
@@ -191,7 +193,7 @@ static class SoftShadow
     }
 
     static float CornerRadius(ImageShape shape, Rect r, float cornerRadius, float grow) =>
-        Math.Clamp((shape == ImageShape.RoundedRectangle ? cornerRadius : 0f) + grow, 0f, MathF.Min(r.width, r.height) / 2 + grow);
+        MathF.Max(0f, MathF.Min((shape == ImageShape.RoundedRectangle ? cornerRadius : 0f) + grow, MathF.Min(r.width, r.height) / 2 + grow));
 
     /// <summary>
     /// The shape grown by <paramref name="grow"/> on every side, the same number of points at every size: in

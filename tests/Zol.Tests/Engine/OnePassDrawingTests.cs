@@ -202,4 +202,18 @@ public class OnePassDrawingTests
             }
         Assert.True(inside > 1500);
     }
+
+    [Fact]
+    public void A_shape_scaled_to_nothing_draws_nothing()
+    {
+        // A node growing from nothing (a pop-in animation) starts at scale zero.
+        var raster = new AlphaRaster();
+        var p = new Painter();
+        p.Begin(raster);
+        p.SetTransform(Matrix3x2.CreateScale(0f) * Matrix3x2.CreateTranslation(80, 60));
+        foreach (var shape in new[] { ImageShape.RoundedRectangle, ImageShape.Ellipse, ImageShape.Rectangle })
+            SoftShadow.Draw(p, shape, new Rect(-50, -40, 100, 80), 12, 20, new Color(0, 0, 0, 0.5f));
+        StackedEllipses.Fill(p, Vector2.Zero, [new Vector2(40, 30), new Vector2(50, 40)], new Color(1, 1, 1, 0.1f));
+        Assert.All(raster.Alpha, a => Assert.Equal(0f, a));
+    }
 }
