@@ -62,6 +62,10 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     RepeatFrameSkipper? _skipper;
     public IGraphics Graphics => _skipper ??= new RepeatFrameSkipper(this);
 
+    /// <summary>Measures the area each drawn frame covers (for the frame statistics); off unless asked for.</summary>
+    public OverdrawMeter? Overdraw { get; private set; }
+    public OverdrawMeter MeasureOverdraw() => Overdraw ??= new OverdrawMeter(this);
+
     internal bool ScreenshotPending => _screenshotPath != null;
     public bool CloseRequested => WindowShouldClose();
 

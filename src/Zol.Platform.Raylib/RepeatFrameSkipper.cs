@@ -182,26 +182,28 @@ sealed class RepeatFrameSkipper(RaylibBackend backend) : IGraphics
         var vertices = CollectionsMarshal.AsSpan(_vertices);
         var textured = CollectionsMarshal.AsSpan(_texturedVertices);
         var corners = CollectionsMarshal.AsSpan(_corners);
-        backend.BeginFrame(_background, _width, _height);
+        // Through the overdraw meter when one is on: it passes every call on to the window.
+        IGraphics g = backend.Overdraw ?? (IGraphics)backend;
+        g.BeginFrame(_background, _width, _height);
         foreach (var c in _commands)
         {
             switch (c.Kind)
             {
-                case Kind.Fill: backend.FillViewport(c.Color, (int)c.Rect.x, (int)c.Rect.y, (int)c.Rect.width, (int)c.Rect.height); break;
-                case Kind.Triangles: backend.DrawTriangles(vertices.Slice(c.Start, c.Count)); break;
-                case Kind.Texture: backend.DrawTexture((Texture)c.Item!, corners.Slice(c.Start, c.Count), c.Rect, c.Color); break;
-                case Kind.TexturedTriangles: backend.DrawTexturedTriangles((Texture)c.Item!, textured.Slice(c.Start, c.Count)); break;
-                case Kind.Text: backend.DrawText((string)c.Item!, c.At, c.Size, c.Flag, c.Color, c.Angle); break;
-                case Kind.PushClip: backend.PushClip((int)c.Rect.x, (int)c.Rect.y, (int)c.Rect.width, (int)c.Rect.height); break;
-                case Kind.PopClip: backend.PopClip(); break;
-                case Kind.MaskShapes: backend.BeginMaskShapes(); break;
-                case Kind.MaskedContent: backend.BeginMaskedContent(c.Flag); break;
-                case Kind.EndMask: backend.EndMask(); break;
-                case Kind.BeginLayer: backend.BeginLayer(c.Start, (int)c.Rect.width, (int)c.Rect.height); break;
-                case Kind.EndLayer: backend.EndLayer(); break;
-                case Kind.DrawLayer: backend.DrawLayer(c.Start); break;
+                case Kind.Fill: g.FillViewport(c.Color, (int)c.Rect.x, (int)c.Rect.y, (int)c.Rect.width, (int)c.Rect.height); break;
+                case Kind.Triangles: g.DrawTriangles(vertices.Slice(c.Start, c.Count)); break;
+                case Kind.Texture: g.DrawTexture((Texture)c.Item!, corners.Slice(c.Start, c.Count), c.Rect, c.Color); break;
+                case Kind.TexturedTriangles: g.DrawTexturedTriangles((Texture)c.Item!, textured.Slice(c.Start, c.Count)); break;
+                case Kind.Text: g.DrawText((string)c.Item!, c.At, c.Size, c.Flag, c.Color, c.Angle); break;
+                case Kind.PushClip: g.PushClip((int)c.Rect.x, (int)c.Rect.y, (int)c.Rect.width, (int)c.Rect.height); break;
+                case Kind.PopClip: g.PopClip(); break;
+                case Kind.MaskShapes: g.BeginMaskShapes(); break;
+                case Kind.MaskedContent: g.BeginMaskedContent(c.Flag); break;
+                case Kind.EndMask: g.EndMask(); break;
+                case Kind.BeginLayer: g.BeginLayer(c.Start, (int)c.Rect.width, (int)c.Rect.height); break;
+                case Kind.EndLayer: g.EndLayer(); break;
+                case Kind.DrawLayer: g.DrawLayer(c.Start); break;
             }
         }
-        backend.EndFrame();
+        g.EndFrame();
     }
 }

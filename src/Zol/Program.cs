@@ -95,6 +95,7 @@ public static class Program
         double started = Raylib_cs.Raylib.GetTime();
         bool shot = false;
         var stats = options.FrameStats ? new FrameStats() : null;
+        var overdraw = stats != null ? backend.MeasureOverdraw() : null;
         double lastFrameAt = started;
         double lastTick = started;
         // The window's close request lasts one frame: a guard that holds it asks the player instead.
@@ -115,7 +116,8 @@ public static class Program
             {
                 double now = Raylib_cs.Raylib.GetTime();
                 double render = engine.LastRenderTime.TotalMilliseconds, present = backend.LastPresentTime.TotalMilliseconds;
-                stats.Add(now - started, (now - lastFrameAt) * 1000, engine.LastUpdateTime.TotalMilliseconds, render - present, present);
+                stats.Add(now - started, (now - lastFrameAt) * 1000, engine.LastUpdateTime.TotalMilliseconds, render - present, present,
+                    overdraw != null && overdraw.TakeFrame(out double area) ? area : null);
                 lastFrameAt = now;
             }
             if (engine.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreenWindow();

@@ -22,6 +22,21 @@ public sealed class Image : Graphic
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(0, -8);
     public float ShadowSoftness { get; set; } = 14f;
+    /// <summary>
+    /// For an image wholly covered by opaque drawing that comes after it (a board's body under its frame):
+    /// only its shadow is drawn.
+    /// </summary>
+    public bool OnlyShadow { get; set; }
+    /// <summary>
+    /// When set, this image's rectangle inset by so much is hidden under opaque drawing on top (the image
+    /// itself, or what covers it): the shadow is left out there.
+    /// </summary>
+    public float? ShadowHiddenInset { get; set; }
+    /// <summary>
+    /// The shadow drawn as a picture painted once (see ShadowPictures): for many small shadows of a fixed
+    /// size, as pieces on a board.
+    /// </summary>
+    public bool ShadowAsPicture { get; set; }
     public bool PreserveAspect { get; set; }
     public ImageFill FillMethod { get; set; }
     /// <summary>0..1 of the image shown when a fill method is set.</summary>
@@ -52,6 +67,7 @@ public sealed class Image : Graphic
         // Nothing to see (an invisible hit area, such as a scroll view's viewport).
         if (color.a <= 0f && Gradient == null && (OutlineWidth <= 0 || OutlineColor.a <= 0) && ShadowColor.a <= 0) return;
         if (ShadowColor.a > 0 && !partial) DrawShadow(p, r, color.a);
+        if (OnlyShadow) return;
 
         if (partial) DrawFilled(p, r, color);
         else if (Texture != null) p.DrawTexture(Texture, r, color);
@@ -84,20 +100,36 @@ public sealed class Image : Graphic
 
     void DrawShadow(Painter p, Rect r, float alpha)
     {
-        // A few widening translucent layers make a soft edge.
-        const int LAYERS = 4;
-        for (int i = LAYERS; i >= 1; i--)
+        // A few widening translucent layers make a soft edge; they are drawn as one (see SoftShadow).
+        var sr = new Rect(r.x + ShadowOffset.X, r.y + ShadowOffset.Y, r.width, r.height);
+        if (ShadowAsPicture)
         {
-            float grow = ShadowSoftness * i / LAYERS;
-            var c = ShadowColor with { a = ShadowColor.a * alpha / LAYERS };
-            var sr = new Rect(r.x - grow / 2 + ShadowOffset.X, r.y - grow / 2 + ShadowOffset.Y, r.width + grow, r.height + grow);
-            switch (Shape)
-            {
-                case ImageShape.Ellipse: p.FillEllipse(sr.center, sr.size / 2, c); break;
-                case ImageShape.RoundedRectangle: p.FillRoundedRect(sr, CornerRadius + grow / 2, c); break;
-                default: p.FillRoundedRect(sr, grow / 2, c); break;
-            }
+            ShadowPictures.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor, alpha);
+            return;
         }
+        SoftShadow.Draw(p, Shape, sr, CornerRadius, ShadowSoftness, ShadowColor with { a = ShadowColor.a * alpha },
+            ShadowHiddenInset is { } k ? new Rect(r.x + k, r.y + k, r.width - 2 * k, r.height - 2 * k) : HiddenUnderSelf(p, r, alpha));
+    }
+
+    /// <summary>
+    /// Where an opaque plain shape, drawn right after its shadow, hides the shadow: a rectangle inside it
+    /// (clear of its round corners), or none when the shape lets anything through.
+    /// </summary>
+    Rect? HiddenUnderSelf(Painter p, Rect r, float alpha)
+    {
+        if (OnlyShadow || Texture != null || alpha < 1f || p.Alpha < 1f) return null;
+        if (Gradient is { } g && (g.From.a * Tint.a < 1f || g.To.a * Tint.a < 1f)) return null;
+        var half = r.size / 2;
+        Vector2 inner = Shape switch
+        {
+            // The inscribed rectangle of a circle's square: 1/√2 of the half-size.
+            ImageShape.Ellipse => half * 0.7071f,
+            // A corner of radius c leaves the square inset by c (1 − 1/√2) inside it.
+            ImageShape.RoundedRectangle => half - new Vector2(Math.Clamp(CornerRadius, 0f, MathF.Min(half.X, half.Y)) * 0.2929f),
+            _ => half,
+        } - new Vector2(0.5f);
+        if (inner.X <= 0 || inner.Y <= 0) return null;
+        return new Rect(r.center.X - inner.X, r.center.Y - inner.Y, 2 * inner.X, 2 * inner.Y);
     }
 
     // ---------- fills ----------

@@ -24,6 +24,18 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_area_is_averaged_over_the_frames_drawn()
+    {
+        var stats = new FrameStats { SkipSeconds = 1 };
+        Assert.DoesNotContain("area", stats.Summary("Pong"));
+        stats.Add(0.5, 16, 1, 2, 3, 50);   // the start's: left out
+        stats.Add(1.0, 16, 1, 2, 3, 1.5);
+        stats.Add(1.1, 16, 1, 2, 3);       // left as it was on screen: nothing drawn
+        stats.Add(1.2, 16, 1, 2, 3, 2.5);
+        Assert.EndsWith("area 2.00 max 2.50 screens", stats.Summary("Pong"));
+    }
+
+    [Fact]
     public void No_frames_say_so()
     {
         var stats = new FrameStats();

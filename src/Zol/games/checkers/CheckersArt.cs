@@ -16,6 +16,8 @@ public static class CheckersArt
     public const float FRAME = 46f;
     public const float BOARD_SIZE = CheckersBoard.cols * CELL + 2 * FRAME;
     const float FRAME_CORNER = 38f;
+    /// <summary>How far the frame's inner shadow reaches over the squares (nothing of the frame lies further in).</summary>
+    public const float FRAME_SHADOW = 24f;
 
     /// <summary>The light squares: "c2b59n", whose n reads as 0.</summary>
     public static readonly Color LightSquare = ZOL.HexToColor("c2b59n");
@@ -137,6 +139,7 @@ public static class CheckersArt
             // On the squares: the rim's soft shadow, deeper under the top and left rails.
             float fromTopLeft = MathF.Min(x - FRAME, y - FRAME);
             float shadow = 0.42f * Smooth(14, 0, inner) + 0.18f * Smooth(22, 0, fromTopLeft);
+            // (Both fade to nothing within FRAME_SHADOW: the frame is drawn as its sides only.)
             return new Color(0.05f, 0.02f, 0.0f, Mathf.Clamp01(shadow) * coverage);
         }
         // Mitred rails: the top and bottom rails run across, the side rails up and down.

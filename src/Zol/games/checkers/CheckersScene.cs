@@ -34,19 +34,18 @@ public static class CheckersScene
         var shell = GameSceneShell.Create(GameIds.CHECKERS, background: CheckersArt.BackdropBottom);
         var canvas = UI.CreateCanvas("GameCanvas", sortingOrder: 0);
         var c = canvas.Node;
-        var backdrop = UI.CreateNode(c, "Backdrop");
-        backdrop.RectOf().Stretch();
-        var backdropImage = backdrop.AddComponent<Image>();
-        backdropImage.Gradient = new Gradient(CheckersArt.BackdropBottom, CheckersArt.BackdropTop, 90f);
-        backdropImage.RaycastTarget = false;
+        // The table top: its gradient, pool of light and tiles, with the turn's tint mixed into their colours
+        // (the tint image itself is not drawn: a full-screen translucent layer is a screen of blending a frame).
         var decor = UI.CreateNode(c, "Decor");
         decor.RectOf().Stretch();
-        decor.AddComponent<CheckersBackdropDecor>();
+        var table = decor.AddComponent<CheckersBackdropDecor>();
         var turnTint = UI.CreateNode(c, "TurnTint");
         turnTint.RectOf().Stretch();
         var turnTintImage = turnTint.AddComponent<Image>();
         turnTintImage.Color = Color.Clear;
         turnTintImage.RaycastTarget = false;
+        turnTintImage.Enabled = false;
+        table.TurnTint = turnTintImage;
 
         var game = shell.AddGame<Checkers>();
         var board = BuildBoard(c, game);
@@ -89,6 +88,14 @@ public static class CheckersScene
         bodyImage.ShadowOffset = new Vector2(0, -22);
         bodyImage.ShadowSoftness = 44;
         bodyImage.RaycastTarget = false;
+        // The frame's rails and the squares cover the body but for the seam where they meet: the body is
+        // drawn as that seam only, its shadow in full but for what lies under the board (its rounded
+        // corners, 38 across, kept clear).
+        bodyImage.OnlyShadow = true;
+        bodyImage.ShadowHiddenInset = 12;
+        var seam = UI.CreateNode(board, "Seam");
+        seam.RectOf().Stretch();
+        seam.AddComponent<CheckersBoardSeam>().Color = bodyImage.Color;
 
         float squares = Checkers.cols * CheckersArt.CELL;
         var tableNode = UI.CreateNode(board, "Table");
@@ -99,9 +106,7 @@ public static class CheckersScene
 
         var frame = UI.CreateNode(board, "Frame");
         frame.RectOf().Stretch();
-        var frameImage = frame.AddComponent<Image>();
-        frameImage.Texture = CheckersArt.Frame;
-        frameImage.RaycastTarget = false;
+        frame.AddComponent<CheckersFrame>();
 
         var markers = UI.CreateNode(board, "Markers");
         markers.RectOf().Place(Center, Vector2.Zero, new Vector2(squares, squares));
@@ -144,6 +149,7 @@ public static class CheckersScene
         image.ShadowColor = new Color(0, 0, 0, 0.45f);
         image.ShadowOffset = new Vector2(3, -7);
         image.ShadowSoftness = 10;
+        image.ShadowAsPicture = true;
         var button = node.AddComponent<Button>();
         button.PressScale = false;
 
@@ -473,10 +479,18 @@ public sealed class CheckersKeyIcon : Graphic
     }
 }
 
-/// <summary>The table top around the board: a soft pool of light and large faint squares in the players' colours.</summary>
+/// <summary>
+/// The table top: a gradient, a soft pool of light and large faint squares in the players' colours, all with
+/// the turn's tint (<see cref="TurnTint"/>'s colour, an image left undrawn) laid over them. Laying a colour c of
+/// alpha t over a layer is mixing the layer's colour towards c by t, so each layer is drawn with its colour
+/// mixed instead: the same picture without a full-screen layer blended on top.
+/// </summary>
 public sealed class CheckersBackdropDecor : Graphic
 {
     public CheckersBackdropDecor() => RaycastTarget = false;
+
+    /// <summary>The turn's tint over the table (its image is animated, not drawn).</summary>
+    public Image? TurnTint { get; set; }
 
     const float POOL_REACH = 1.14f;
     static Texture? _pool;
@@ -492,10 +506,13 @@ public sealed class CheckersBackdropDecor : Graphic
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
+        var tint = TurnTint?.Color ?? Color.Clear;
+        Color Tinted(Color c) => tint.a <= 0 ? c : Color.Lerp(c, tint with { a = c.a }, tint.a);
+        p.FillRect(r, Color.White, new Gradient(Tinted(CheckersArt.BackdropBottom), Tinted(CheckersArt.BackdropTop), 90f));
         // The pool of light is one soft texture: eight stacked translucent ellipses cost a software renderer
         // several screens of blending a frame.
         var pool = new Vector2(640, 560) * 2 * POOL_REACH;
-        p.DrawTexture(Pool, new Rect(r.center.X - pool.X / 2, r.center.Y - 50 - pool.Y / 2, pool.X, pool.Y), Color.White);
+        p.DrawTexture(Pool, new Rect(r.center.X - pool.X / 2, r.center.Y - 50 - pool.Y / 2, pool.X, pool.Y), Tinted(Color.White));
         // A loose chequer of big tilted tiles fading towards the middle.
         const float TILE = 150;
         for (int k = 0; k < 10; k++)
@@ -506,8 +523,54 @@ public sealed class CheckersBackdropDecor : Graphic
                 if (y > r.yMax + TILE) continue;
                 var centre = new Vector2(x, y);
                 Span<Vector2> diamond = [centre + new Vector2(0, TILE / 2), centre + new Vector2(TILE / 2, 0), centre - new Vector2(0, TILE / 2), centre - new Vector2(TILE / 2, 0)];
-                p.FillConvex(diamond, color with { a = 0.045f + 0.02f * (k % 3) });
+                p.FillConvex(diamond, Tinted(color with { a = 0.045f + 0.02f * (k % 3) }));
             }
         }
+    }
+}
+
+/// <summary>The board's body where the frame's opening meets the squares (the rest of it is covered).</summary>
+public sealed class CheckersBoardSeam : Graphic
+{
+    const float HALF_WIDTH = 6f;
+
+    public CheckersBoardSeam() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        float inset = r.width / CheckersArt.BOARD_SIZE * CheckersArt.FRAME;
+        float x0 = r.xMin + inset - HALF_WIDTH, x1 = r.xMax - inset + HALF_WIDTH;
+        float y0 = r.yMin + inset - HALF_WIDTH, y1 = r.yMax - inset + HALF_WIDTH;
+        float w = 2 * HALF_WIDTH;
+        var color = DrawColor;
+        p.FillRect(new Rect(x0, y0, x1 - x0, w), color);
+        p.FillRect(new Rect(x0, y1 - w, x1 - x0, w), color);
+        p.FillRect(new Rect(x0, y0 + w, w, y1 - y0 - 2 * w), color);
+        p.FillRect(new Rect(x1 - w, y0 + w, w, y1 - y0 - 2 * w), color);
+    }
+}
+
+/// <summary>
+/// The wooden frame, drawn as its four sides: the picture is clear over the middle of the squares (its rim's
+/// shadow reaches <see cref="CheckersArt.FRAME_SHADOW"/> in), and that clear middle would be most of its area.
+/// </summary>
+public sealed class CheckersFrame : Graphic
+{
+    public CheckersFrame() => RaycastTarget = false;
+
+    protected internal override void Draw(Painter p)
+    {
+        var r = RectTransform.LocalRect;
+        // The sides' thickness as a share of the picture: the rail and the shadow it casts on the squares.
+        float band = (CheckersArt.FRAME + CheckersArt.FRAME_SHADOW) / CheckersArt.BOARD_SIZE;
+        var tex = CheckersArt.Frame;
+        var color = DrawColor;
+        float bx = r.width * band, by = r.height * band;
+        // uv runs down from the picture's top; local y runs up.
+        p.DrawTexture(tex, new Rect(r.xMin, r.yMax - by, r.width, by), color, new Rect(0, 0, 1, band));
+        p.DrawTexture(tex, new Rect(r.xMin, r.yMin, r.width, by), color, new Rect(0, 1 - band, 1, band));
+        p.DrawTexture(tex, new Rect(r.xMin, r.yMin + by, bx, r.height - 2 * by), color, new Rect(0, band, band, 1 - 2 * band));
+        p.DrawTexture(tex, new Rect(r.xMax - bx, r.yMin + by, bx, r.height - 2 * by), color, new Rect(1 - band, band, band, 1 - 2 * band));
     }
 }

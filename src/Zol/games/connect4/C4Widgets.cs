@@ -60,8 +60,10 @@ public sealed class C4BackdropDecor : Graphic
     {
         var r = RectTransform.LocalRect;
         // A soft pool of light where the board stands.
-        for (int i = 8; i >= 1; i--)
-            p.FillEllipse(new Vector2(r.center.X, r.center.Y - 40), new Vector2(620, 520) * (0.5f + 0.07f * i), new Color(1, 1, 1, 0.018f));
+        // (Eight copies drawn as one: a stack of full-size translucent fills costs screens of blending.)
+        Span<Vector2> pool = stackalloc Vector2[8];
+        for (int i = 1; i <= 8; i++) pool[i - 1] = new Vector2(620, 520) * (0.5f + 0.07f * i);
+        StackedEllipses.Fill(p, new Vector2(r.center.X, r.center.Y - 40), pool, new Color(1, 1, 1, 0.018f));
         // Big faint discs in the players' colours near their sides.
         p.FillCircle(new Vector2(r.xMin + 60, r.yMin + 120), 300, ZOL.BlueColor with { a = 0.07f });
         p.FillCircle(new Vector2(r.xMin + 200, r.yMax - 40), 150, ZOL.BlueColor with { a = 0.05f });

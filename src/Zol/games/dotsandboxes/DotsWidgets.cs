@@ -219,8 +219,10 @@ public sealed class DotsBackdropDecor : Graphic
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        for (int i = 8; i >= 1; i--)
-            p.FillEllipse(new Vector2(r.center.X, r.center.Y - 30), new Vector2(560, 520) * (0.5f + 0.07f * i), new Color(1, 1, 1, 0.016f));
+        // (Eight copies drawn as one: a stack of full-size translucent fills costs screens of blending.)
+        Span<Vector2> pool = stackalloc Vector2[8];
+        for (int i = 1; i <= 8; i++) pool[i - 1] = new Vector2(560, 520) * (0.5f + 0.07f * i);
+        StackedEllipses.Fill(p, new Vector2(r.center.X, r.center.Y - 30), pool, new Color(1, 1, 1, 0.016f));
         p.FillCircle(new Vector2(r.xMin + 60, r.yMin + 120), 300, ZOL.BlueColor with { a = 0.07f });
         p.FillCircle(new Vector2(r.xMax - 60, r.yMin + 120), 300, ZOL.RedColor with { a = 0.07f });
         p.StrokeCircle(new Vector2(r.xMin + 200, r.yMax - 40), 150, 6, ZOL.BlueColor with { a = 0.06f });

@@ -36,19 +36,18 @@ public static class FourInARowScene
         var shell = GameSceneShell.Create(GameIds.FOUR_IN_A_ROW, background: FourInARowArt.BackdropBottom);
         var canvas = UI.CreateCanvas("GameCanvas", sortingOrder: 0);
         var c = canvas.Node;
-        var backdrop = UI.CreateNode(c, "Backdrop");
-        backdrop.RectOf().Stretch();
-        var backdropImage = backdrop.AddComponent<Image>();
-        backdropImage.Gradient = new Gradient(FourInARowArt.BackdropBottom, FourInARowArt.BackdropTop, 90f);
-        backdropImage.RaycastTarget = false;
+        // The backdrop: its gradient, pool of light and dots, with the turn's tint mixed into their colours
+        // (the tint image itself is not drawn: a full-screen translucent layer is a screen of blending a frame).
         var decor = UI.CreateNode(c, "Decor");
         decor.RectOf().Stretch();
-        decor.AddComponent<FourInARowBackdropDecor>();
+        var backdrop = decor.AddComponent<FourInARowBackdropDecor>();
         var turnTint = UI.CreateNode(c, "TurnTint");
         turnTint.RectOf().Stretch();
         var turnTintImage = turnTint.AddComponent<Image>();
         turnTintImage.Color = Color.Clear;
         turnTintImage.RaycastTarget = false;
+        turnTintImage.Enabled = false;
+        backdrop.TurnTint = turnTintImage;
 
         var game = shell.AddGame<FourInARow>();
         var cursor = BuildBoard(c, game);
@@ -384,10 +383,18 @@ public sealed class FourInARowGlow : Graphic
     }
 }
 
-/// <summary>The backdrop: a soft light behind the board and rows of faint dots in the players' colours.</summary>
+/// <summary>
+/// The backdrop: a gradient, a soft light behind the board and rows of faint dots in the players' colours,
+/// all with the turn's tint (<see cref="TurnTint"/>'s colour, an image left undrawn) laid over them. Laying
+/// a colour c of alpha t over a layer is mixing the layer's colour towards c by t, so each layer is drawn
+/// with its colour mixed instead: the same picture without a full-screen layer blended on top.
+/// </summary>
 public sealed class FourInARowBackdropDecor : Graphic
 {
     public FourInARowBackdropDecor() => RaycastTarget = false;
+
+    /// <summary>The turn's tint over the backdrop (its image is animated, not drawn).</summary>
+    public Image? TurnTint { get; set; }
 
     const float POOL_REACH = 1.14f;
     static Texture? _pool;
@@ -403,10 +410,13 @@ public sealed class FourInARowBackdropDecor : Graphic
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
+        var tint = TurnTint?.Color ?? Color.Clear;
+        Color Tinted(Color c) => tint.a <= 0 ? c : Color.Lerp(c, tint with { a = c.a }, tint.a);
+        p.FillRect(r, Color.White, new Gradient(Tinted(FourInARowArt.BackdropBottom), Tinted(FourInARowArt.BackdropTop), 90f));
         // The pool of light is one soft texture: eight stacked translucent ellipses cost a software renderer
         // several screens of blending a frame.
         var pool = new Vector2(640, 520) * 2 * POOL_REACH;
-        p.DrawTexture(Pool, new Rect(r.center.X - pool.X / 2, r.center.Y - 90 - pool.Y / 2, pool.X, pool.Y), Color.White);
+        p.DrawTexture(Pool, new Rect(r.center.X - pool.X / 2, r.center.Y - 90 - pool.Y / 2, pool.X, pool.Y), Tinted(Color.White));
         // Loose columns of dots falling down each side.
         const float STEP = 96;
         for (int col = 0; col < 3; col++)
@@ -415,8 +425,8 @@ public sealed class FourInARowBackdropDecor : Graphic
                 float y = r.yMax - 60 - k * STEP + (col % 2) * STEP / 2;
                 if (y < r.yMin) break;
                 float alpha = 0.03f + 0.05f * (1 - k / 14f);
-                p.FillCircle(new Vector2(r.xMin + 70 + col * 120, y), 30, ZOL.BlueColor with { a = alpha });
-                p.FillCircle(new Vector2(r.xMax - 70 - col * 120, y), 30, ZOL.RedColor with { a = alpha });
+                p.FillCircle(new Vector2(r.xMin + 70 + col * 120, y), 30, Tinted(ZOL.BlueColor with { a = alpha }));
+                p.FillCircle(new Vector2(r.xMax - 70 - col * 120, y), 30, Tinted(ZOL.RedColor with { a = alpha }));
             }
     }
 }

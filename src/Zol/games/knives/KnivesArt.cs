@@ -165,8 +165,10 @@ public static class KnivesArt
     public static void DrawBackdrop(Painter p, float throwX, float discRadius)
     {
         p.FillRect(Vector2.Zero, new Vector2(60, 30), Color.White, new Gradient(BackBottom, BackTop, 90f));
-        for (int i = 0; i < 6; i++)
-            p.FillCircle(Vector2.Zero, discRadius * (3.2f - 0.35f * i), ZOL.HexToColor("6b5bd6").WithAlpha(0.05f));
+        // Six copies drawn as one: a stack of large translucent fills costs screens of blending.
+        Span<Vector2> light = stackalloc Vector2[6];
+        for (int i = 0; i < 6; i++) light[i] = new Vector2(discRadius * (3.2f - 0.35f * i));
+        StackedEllipses.Fill(p, Vector2.Zero, light, ZOL.HexToColor("6b5bd6").WithAlpha(0.05f));
         // Boards of the floor, faintly.
         for (int i = -12; i <= 12; i++)
             p.FillRect(new Vector2(i * 1.6f, 0), new Vector2(0.04f, 30), new Color(1, 1, 1, 0.025f));

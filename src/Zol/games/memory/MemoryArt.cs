@@ -253,14 +253,75 @@ public sealed class MemorySoftShadow : Graphic
         var r = RectTransform.LocalRect;
         var centre = r.center + Offset;
         var c = DrawColor;
-        // Three overlapping bands, the first on the shape's edge (half tucked under it), each further one fainter.
-        ReadOnlySpan<float> strength = [0.75f, 0.4f, 0.15f];
-        float width = Spread * 0.4f;
-        for (int i = 0; i < strength.Length; i++)
+        if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
+        // The bands as one picture, painted once for this size and the window's scale, drawn as the four
+        // sides of its frame (its middle, under the shape, is clear): thirty cards' bands were most of the
+        // triangles of a frame.
+        float scale = MathF.Max(0.125f, MathF.Ceiling(p.PixelScale * 8f) / 8f);
+        var key = (Q(r.width), Q(r.height), Q(CornerRadius), Q(Spread), (int)MathF.Round(c.a * 1024f), (int)(scale * 8f));
+        if (!Pictures.TryGetValue(key, out var picture))
         {
-            float grow = Spread * i / strength.Length;
-            MemoryOutline.Stroke(p, centre, r.size + new Vector2(2 * grow), width, c with { a = c.a * strength[i] }, CornerRadius + grow);
+            if (Pictures.Count >= 32) Pictures.Clear();
+            picture = Paint(r.size, c.a, scale);
+            Pictures[key] = picture;
         }
+        var size = new Vector2(picture.texture.Width, picture.texture.Height) / scale;
+        var all = new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+        // How far in from the picture's edge anything shows.
+        float t = MathF.Min(size.X / 2, MathF.Min(size.Y / 2, picture.reach));
+        float u = t / size.X, v = t / size.Y;
+        var tint = c with { a = 1f };
+        var tex = picture.texture;
+        p.DrawTexture(tex, new Rect(all.xMin, all.yMax - t, all.width, t), tint, new Rect(0, 0, 1, v));
+        p.DrawTexture(tex, new Rect(all.xMin, all.yMin, all.width, t), tint, new Rect(0, 1 - v, 1, v));
+        if (size.Y > 2 * t)
+        {
+            p.DrawTexture(tex, new Rect(all.xMin, all.yMin + t, t, all.height - 2 * t), tint, new Rect(0, v, u, 1 - 2 * v));
+            p.DrawTexture(tex, new Rect(all.xMax - t, all.yMin + t, t, all.height - 2 * t), tint, new Rect(1 - u, v, u, 1 - 2 * v));
+        }
+    }
+
+    static readonly Dictionary<(int, int, int, int, int, int), (Texture texture, float reach)> Pictures = new();
+
+    static int Q(float units) => (int)MathF.Round(units * 16f);
+
+    // Three overlapping bands, the first on the shape's edge (half tucked under it), each further one fainter.
+    static readonly float[] Strength = [0.75f, 0.4f, 0.15f];
+
+    /// <summary>
+    /// The three bands' opacity per texel: each band is the painter's stroke along the shape's outline grown
+    /// by its step (its full width, then a pixel fading out on both sides), and they are laid one over another.
+    /// </summary>
+    (Texture texture, float reach) Paint(Vector2 shapeSize, float alpha, float scale)
+    {
+        var half = shapeSize / 2;
+        float radius = Math.Clamp(CornerRadius, 0, MathF.Min(half.X, half.Y));
+        float width = Spread * 0.4f;
+        float strokeHalf = MathF.Max(0.5f, width * scale * 0.5f);   // in pixels, as the painter's stroke
+        float fringe = 1f;
+        float outer = Spread * (Strength.Length - 1) / Strength.Length + (strokeHalf + fringe) / scale;
+        float inner = (strokeHalf + fringe) / scale;
+        int w = (int)MathF.Ceiling((shapeSize.X + 2 * outer) * scale) + 2, h = (int)MathF.Ceiling((shapeSize.Y + 2 * outer) * scale) + 2;
+        Span<float> bandAlpha = stackalloc float[Strength.Length];
+        for (int i = 0; i < Strength.Length; i++) bandAlpha[i] = MathF.Round(alpha * Strength[i] * 255f) / 255f;
+        var texture = new Texture(w, h) { Name = "memory:shadow" };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var q = new Vector2((x + 0.5f - w / 2f) / scale, (y + 0.5f - h / 2f) / scale);
+                float qx = MathF.Abs(q.X) - (half.X - radius), qy = MathF.Abs(q.Y) - (half.Y - radius);
+                float d = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length() + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+                float clear = 1f;
+                for (int i = 0; i < Strength.Length; i++)
+                {
+                    float across = MathF.Abs(d - Spread * i / Strength.Length) * scale;
+                    clear *= 1f - bandAlpha[i] * Math.Clamp(strokeHalf + fringe - across, 0f, 1f);
+                }
+                texture.SetPixel(x, y, new Color(1, 1, 1, 1f - clear));
+            }
+        // Nothing shows further in than the first band's inner edge; round corners reach in by their radius.
+        float reach = (w / scale - shapeSize.X) / 2 + inner + radius + 1f / scale;
+        return (texture, reach);
     }
 }
 

@@ -153,8 +153,10 @@ public sealed class UTTTBackdropDecor : Graphic
     protected internal override void Draw(Painter p)
     {
         var r = RectTransform.LocalRect;
-        for (int i = 4; i >= 1; i--)
-            p.FillEllipse(r.center, new Vector2(660, 600) * (0.5f + 0.14f * i), new Color(1, 1, 1, 0.032f));
+        // (Four copies drawn as one: a stack of full-size translucent fills costs screens of blending.)
+        Span<Vector2> pool = stackalloc Vector2[4];
+        for (int i = 1; i <= 4; i++) pool[i - 1] = new Vector2(660, 600) * (0.5f + 0.14f * i);
+        StackedEllipses.Fill(p, r.center, pool, new Color(1, 1, 1, 0.032f));
         float t = Time.time;
         foreach (var (x, y, size, spin) in Grids)
         {
