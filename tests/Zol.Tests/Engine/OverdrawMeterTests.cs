@@ -74,4 +74,23 @@ public class OverdrawMeterTests
         Assert.True(meter.TakeFrame(out double empty));
         Assert.Equal(0, empty);
     }
+
+    [Fact]
+    public void Kept_pictures_pass_through_and_one_shown_counts_as_the_whole_window()
+    {
+        var host = new HeadlessHost(W, H) { KeepsLayers = true };
+        var meter = new OverdrawMeter(host.Graphics);
+        meter.BeginFrame(Color.Black, W, H);
+        // Painting the picture is drawing like any other (a 10 × 10 square), then it is shown over the window.
+        Assert.True(meter.BeginLayer(1, W, H));
+        Rect(meter, 0, 0, 10, 10);
+        meter.EndLayer();
+        meter.DrawLayer(1);
+        meter.EndFrame();
+        Assert.Equal((1, 1, 1), (host.LayersPainted, host.LayersDrawn, host.LayersKept));
+        Assert.True(meter.TakeFrame(out double screens));
+        Assert.Equal((100.0 + W * H) / (W * H), screens, 6);
+        meter.ReleaseLayer(1);
+        Assert.Equal(0, host.LayersKept);
+    }
 }
