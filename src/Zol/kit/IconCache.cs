@@ -16,12 +16,19 @@ public static class IconCache
     /// <summary>Where the icons are kept (under it, one folder per build), or null for no keeping.</summary>
     public static string? Folder { get; set; }
 
-    /// <summary>The user's cache folder for the game ($XDG_CACHE_HOME/zol, else ~/.cache/zol).</summary>
-    public static string DefaultFolder()
+    /// <summary>The user's cache folder for the game ($XDG_CACHE_HOME/zol, else ~/.cache/zol), or null for none.</summary>
+    public static string? DefaultFolder() =>
+        DefaultFolder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// The cache folder from the cache variable and the home folder (empty when the home folder does not
+    /// exist): a relative path counts as none, so the icons never land in whatever folder the game runs in.
+    /// </summary>
+    internal static string? DefaultFolder(string? cacheHome, string? home)
     {
-        string? root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "zol");
+        if (!string.IsNullOrEmpty(cacheHome) && Path.IsPathRooted(cacheHome)) return Path.Combine(cacheHome, "zol");
+        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home)) return Path.Combine(home, ".cache", "zol");
+        return null;
     }
 
     static string? FileOf(string name, int size)

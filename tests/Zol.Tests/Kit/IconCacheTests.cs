@@ -62,4 +62,16 @@ public sealed class IconCacheTests : IDisposable
         Assert.Equal(large.Pixels, Paint("icon:SIZES", 32).Pixels);
         Assert.Equal(small.Pixels, Paint("icon:SIZES", 16).Pixels);
     }
+
+    // A home folder that does not exist reads as "" and once made the cache ".cache/zol" under the folder the
+    // game was started in (a checkout got the icons committed).
+    [Theory]
+    [InlineData("/tmp/c", "/home/a", "/tmp/c/zol")]
+    [InlineData(null, "/home/a", "/home/a/.cache/zol")]
+    [InlineData("", "/home/a", "/home/a/.cache/zol")]
+    [InlineData("relative/cache", "/home/a", "/home/a/.cache/zol")]
+    [InlineData(null, "", null)]
+    [InlineData("relative", "also/relative", null)]
+    public void The_cache_folder_is_absolute_or_none(string? cacheHome, string? home, string? expected) =>
+        Assert.Equal(expected, IconCache.DefaultFolder(cacheHome, home));
 }
