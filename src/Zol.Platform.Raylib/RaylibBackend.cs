@@ -461,6 +461,8 @@ public sealed unsafe class RaylibBackend : IBackend, IGraphics, IDisposable
     /// <summary>The picture uploaded again with all its smaller levels, made on the CPU (see MipChain).</summary>
     Texture2D ReplaceWithMipmaps(Texture texture, Texture2D old)
     {
+        // The old picture may wait in the render batch from earlier in this frame: it is drawn before it goes.
+        Rlgl.DrawRenderBatchActive();
         UnloadTexture(old);
         int levels = MipChain.LevelCount(texture.Width, texture.Height);
         uint id;
